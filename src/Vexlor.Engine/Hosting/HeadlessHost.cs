@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vexlor.Engine.Input;
+using Vexlor.Engine.Scenes;
+
+namespace Vexlor.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine with no window: frames advance by a chosen delta as fast as the machine goes.
+/// Tests and tools build scenes, step frames, inject pointer, touch and key input and read the log.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public readonly Runtime runtime;
+    public float delta;
+    readonly List<LogEntry> log = new();
+    readonly Action<LogEntry> sink;
+
+    public HeadlessHost(float delta = 1f / 120f, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        this.delta = delta;
+        runtime = new Runtime();
+        runtime.SetScreenSize(screenWidth, screenHeight);
+        sink = e => { lock (log) log.Add(e); };
+        Log.AddSink(sink);
+    }
+
+    public IReadOnlyList<LogEntry> LogEntries { get { lock (log) return log.ToArray(); } }
+
+    public bool LogContains(string text, LogLevel? level = null)
+    {
+        lock (log) return log.Exists(e => e.message.Contains(text, StringComparison.Ordinal) && (level == null || e.level == level));
+    }
+
+    public IEnumerable<LogEntry> Errors => LogEntries.Where(e => e.level == LogLevel.Error);
+
+    public void ClearLog() { lock (log) log.Clear(); }
+
+    public void RegisterScene(string name, Action<Scene> builder) => SceneManager.RegisterScene(name, builder);
+
+    /// <summary>Builds and activates a scene at once.</summary>
+    public Scene LoadScene(string name) => SceneManager.LoadSceneNow(name);
+
+    /// <summary>Builds an unnamed scene from <paramref name="builder"/> and activates it.</summary>
+    public Scene LoadScene(Action<Scene> builder, string name = "Test")
+    {
+        SceneManager.RegisterScene(name, builder);
+        return SceneManager.LoadSceneNow(name);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) runtime.Frame(delta);
+    }
+
+    public void StepWithDelta(float frameDelta, int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) runtime.Frame(frameDelta);
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Steps until the condition holds (checked after each frame); false if the limit came first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            runtime.Frame(delta);
+        }
+        return condition();
+    }
+
+    // ---- input ---------------------------------------------------------------------------------
+
+    public void PointerMove(Vector2 position) => runtime.input.mousePosition = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        runtime.input.mousePosition = position;
+        runtime.input.SetMouseButton(0, true);
+    }
+
+    public void PointerUp() => runtime.input.SetMouseButton(0, false);
+
+    public void PointerUp(Vector2 position)
+    {
+        runtime.input.mousePosition = position;
+        runtime.input.SetMouseButton(0, false);
+    }
+
+    /// <summary>Presses and releases the primary pointer at a point, one frame each.</summary>
+    public void Click(Vector2 position)
+    {
+        PointerDown(position);
+        Step();
+        PointerUp(position);
+        Step();
+    }
+
+    public void TouchSet(int fingerId, Vector2 position, TouchPhase phase) => runtime.input.SetTouch(fingerId, position, phase);
+
+    public void KeyDown(Key key) => runtime.input.SetKey(key, true);
+    public void KeyUp(Key key) => runtime.input.SetKey(key, false);
+    public void TapKey(Key key) => runtime.input.TapKey(key);
+
+    public void Dispose() => Log.RemoveSink(sink);
+}

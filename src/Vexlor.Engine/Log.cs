@@ -1,0 +1,56 @@
+namespace Vexlor.Engine;
+
+public enum LogLevel { Debug = 0, Information = 1, Warning = 2, Error = 3 }
+
+/// <summary>One line of the engine's log.</summary>
+public readonly record struct LogEntry(LogLevel level, string message);
+
+/// <summary>
+/// The engine's log. Lines go to every attached sink; the console sink is attached by the executable,
+/// the file sink by the platform services, and tests attach a capture.
+/// </summary>
+public static class Log
+{
+    static readonly List<Action<LogEntry>> sinks = new();
+    static readonly object gate = new();
+
+    /// <summary>Lowest level that reaches the sinks.</summary>
+    public static LogLevel minimumLevel = LogLevel.Information;
+
+    public static void AddSink(Action<LogEntry> sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(Action<LogEntry> sink) { lock (gate) sinks.Remove(sink); }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Information, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, context + ": " + e);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < minimumLevel) return;
+        Action<LogEntry>[] copy;
+        lock (gate) copy = sinks.ToArray();
+        var entry = new LogEntry(level, message);
+        foreach (var sink in copy)
+        {
+            try { sink(entry); }
+            catch { /* a failing sink must never take the game down */ }
+        }
+    }
+
+    /// <summary>A sink that writes "[level] message" to standard error (warnings, errors) or output.</summary>
+    public static void ConsoleSink(LogEntry e)
+    {
+        var text = $"[{Tag(e.level)}] {e.message}";
+        if (e.level >= LogLevel.Warning) Console.Error.WriteLine(text); else Console.Out.WriteLine(text);
+    }
+
+    public static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Information => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}

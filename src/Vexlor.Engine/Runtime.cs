@@ -1,0 +1,178 @@
+using Vexlor.Engine.Input;
+using Vexlor.Engine.Scenes;
+using Vexlor.Engine.Sequences;
+
+namespace Vexlor.Engine;
+
+/// <summary>A system stepped inside every fixed step, after the components' FixedUpdate (physics).</summary>
+public interface IFixedStepSystem
+{
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
+    void Step(float dt);
+
+    /// <summary>Delivers what the step produced (contacts) once the step is over.</summary>
+    void DispatchAfterStep();
+}
+
+/// <summary>Something drawn by the host at the draw phase (the backend's renderer).</summary>
+public interface IFrameRenderer
+{
+    void Draw();
+}
+
+/// <summary>
+/// The engine's running state and its frame loop. One runtime is current at a time; creating a new one
+/// (a new host, a new test) replaces it.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static bool HasCurrent => current != null;
+
+    internal readonly TimeState time = new();
+    internal readonly InputState input = new();
+    internal readonly SequenceScheduler sequences = new();
+    internal readonly SceneManagerState scenes = new();
+    internal readonly List<Component> pendingStarts = new();
+    internal readonly List<object> pendingDestroys = new();
+    readonly UpdateList fixedList = new(c => c.fixedSlot, (c, v) => c.fixedSlot = v);
+    readonly UpdateList updateList = new(c => c.updateSlot, (c, v) => c.updateSlot = v);
+    readonly UpdateList lateList = new(c => c.lateSlot, (c, v) => c.lateSlot = v);
+    readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly Dictionary<Type, object> services = new();
+
+    public IInputSource? inputSource;
+    public IFrameRenderer? renderer;
+    internal int screenWidth = 1080;
+    internal int screenHeight = 1920;
+
+    /// <summary>Set when the game asked to quit; the host ends its loop.</summary>
+    public bool quitRequested { get; internal set; }
+
+    public Runtime()
+    {
+        current = this;
+    }
+
+    public InputState InputState => input;
+    public int liveSequenceCount => sequences.LiveCount;
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>A per-runtime service object (physics world, render registry …), made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        services[typeof(T)] = made;
+        if (made is IFixedStepSystem f) fixedSystems.Add(f);
+        return made;
+    }
+
+    public T? ServiceIfExists<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void Register(Component c)
+    {
+        if ((c.mask & LifecycleMask.FixedUpdate) != 0) fixedList.Add(c);
+        if ((c.mask & LifecycleMask.Update) != 0) updateList.Add(c);
+        if ((c.mask & LifecycleMask.LateUpdate) != 0) lateList.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        fixedList.Remove(c);
+        updateList.Remove(c);
+        lateList.Remove(c);
+    }
+
+    /// <summary>
+    /// Runs one frame. The phases, in order:
+    /// <list type="number">
+    /// <item>time advances by the (clamped) real delta, scaled by the time scale;</item>
+    /// <item>input is polled from the input source;</item>
+    /// <item>pending <c>Start</c> calls run;</item>
+    /// <item>fixed steps, as many as game time allows, each: <c>FixedUpdate</c> of every component, the
+    ///   fixed-step systems' step (physics), then what the step produced (contact callbacks);</item>
+    /// <item>pending <c>Start</c> calls run again (for components that became live in the fixed steps);</item>
+    /// <item><c>Update</c>;</item>
+    /// <item>sequences waiting on a frame, game or real seconds or a condition;</item>
+    /// <item><c>LateUpdate</c>;</item>
+    /// <item>draw (the renderer, if any);</item>
+    /// <item>sequences waiting for the end of the frame;</item>
+    /// <item>deferred destruction (<c>OnDestroy</c>, removal);</item>
+    /// <item>a pending scene switch.</item>
+    /// </list>
+    /// </summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        time.Advance(realDeltaSeconds);
+
+        input.BeginFrame();
+        inputSource?.Poll(input);
+
+        RunPendingStarts();
+
+        var fdt = time.fixedDeltaTime;
+        var steps = 0;
+        while (time.fixedTime + fdt <= time.gameTime + 1e-7 && steps < 64)
+        {
+            time.fixedTime += fdt;
+            time.inFixedStep = true;
+            try
+            {
+                fixedList.Run(static c => c.CallFixedUpdate(), "FixedUpdate");
+                for (var i = 0; i < fixedSystems.Count; i++) fixedSystems[i].Step(fdt);
+                for (var i = 0; i < fixedSystems.Count; i++) fixedSystems[i].DispatchAfterStep();
+            }
+            finally { time.inFixedStep = false; }
+            steps++;
+        }
+        if (steps == 64) time.fixedTime = time.gameTime;
+
+        RunPendingStarts();
+        updateList.Run(static c => c.CallUpdate(), "Update");
+        sequences.StepFrame(time.frameCount, time.gameTime, time.unscaledTime);
+        lateList.Run(static c => c.CallLateUpdate(), "LateUpdate");
+
+        if (renderer != null)
+        {
+            try { renderer.Draw(); }
+            catch (Exception e) { Log.Exception(e, "Draw"); }
+        }
+
+        sequences.StepEndOfFrame(time.frameCount);
+        Lifecycle.FlushDestroys(pendingDestroys);
+        SceneManager.ProcessPendingSwitch(this);
+    }
+
+    void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0) return;
+        var i = 0;
+        while (i < pendingStarts.Count)
+        {
+            var c = pendingStarts[i];
+            if (c.started || c.destroyed) { pendingStarts.RemoveAt(i); continue; }
+            if (!c.isActiveAndEnabled) { i++; continue; }
+            pendingStarts.RemoveAt(i);
+            c.started = true;
+            Lifecycle.Invoke(c, static x => x.CallStart(), "Start");
+        }
+    }
+
+    internal void ClearAllLists()
+    {
+        fixedList.Clear();
+        updateList.Clear();
+        lateList.Clear();
+        pendingStarts.Clear();
+    }
+}

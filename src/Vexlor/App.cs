@@ -1,0 +1,38 @@
+using Vexlor.Engine;
+using Vexlor.Engine.Hosting;
+
+namespace Vexlor;
+
+/// <summary>Parses the command line and runs the game headless or in a window.</summary>
+public static class App
+{
+    public static int Run(string[] args)
+    {
+        var parsed = CommandLine.Parse(args, out var error);
+        if (parsed == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Run with --help for the list of options.");
+            return 2;
+        }
+        if (parsed.help)
+        {
+            Console.WriteLine(CommandLine.HELP);
+            return 0;
+        }
+        Log.AddSink(Log.ConsoleSink);
+        if (parsed.headless) return RunHeadless(parsed);
+        Console.Error.WriteLine("The windowed game is not available in this build; use --headless.");
+        return 1;
+    }
+
+    static int RunHeadless(CommandLine o)
+    {
+        using var host = new HeadlessHost(o.delta);
+        host.LoadScene(SampleScene.Build, "Sample");
+        var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
+        for (var i = 0; i < frames && !host.runtime.quitRequested; i++) host.Step();
+        Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
+        return 0;
+    }
+}

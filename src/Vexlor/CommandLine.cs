@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Vexlor;
+
+/// <summary>The executable's options. Unknown or malformed flags are errors naming the flag.</summary>
+public sealed class CommandLine
+{
+    public const string HELP = """
+        Vexlor — a one-finger cover shooter.
+
+        Usage: Vexlor [options]
+
+          --help                 show this text
+          --data-dir DIR         keep saves, settings, logs and screenshots in DIR
+          --remote-config FILE   read the remote game configuration from FILE
+          --windowed WxH         open a window of W by H pixels
+          --fullscreen           start in borderless fullscreen
+          --dev                  development build: debug menu, advert notices
+          --seed N               seed every random draw with N
+          --autoplay             a bot plays the game
+          --headless             no window; time advances by a fixed delta
+          --delta S              frame delta of a headless run in seconds (default 1/120)
+          --frames N             quit after N frames
+          --seconds S            quit after S seconds (game time when headless)
+          --screenshot FILE      write the last frame as PNG before quitting
+          --screenshots N        photograph N missions with the level screenshot tool and quit
+          --bench-render         print rendering figures and quit
+          --demo                 show the engine demo scene
+        """;
+
+    public bool help, fullscreen, dev, autoplay, headless, benchRender, demo;
+    public string? dataDir, remoteConfig, screenshot;
+    public int? windowWidth, windowHeight, seed, frames, screenshots;
+    public float? seconds;
+    public float delta = 1f / 120f;
+
+    public static CommandLine? Parse(string[] args, out string error)
+    {
+        var o = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.help = true; break;
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--dev": o.dev = true; break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--headless": o.headless = true; break;
+                case "--bench-render": o.benchRender = true; break;
+                case "--demo": o.demo = true; break;
+                case "--data-dir":
+                    o.dataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder."; return null; }
+                    break;
+                case "--remote-config":
+                    o.remoteConfig = Next();
+                    if (string.IsNullOrWhiteSpace(o.remoteConfig)) { error = "--remote-config needs a file."; return null; }
+                    break;
+                case "--screenshot":
+                    o.screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file."; return null; }
+                    break;
+                case "--windowed":
+                {
+                    var v = Next();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 90 || h < 160 || w > 16384 || h > 16384)
+                    { error = $"--windowed wants WIDTHxHEIGHT (at least 90x160), got '{v}'."; return null; }
+                    o.windowWidth = w; o.windowHeight = h;
+                    break;
+                }
+                case "--seed":
+                    if (!TryInt(Next(), int.MinValue, int.MaxValue, out var seed)) { error = "--seed wants a whole number."; return null; }
+                    o.seed = seed; break;
+                case "--frames":
+                    if (!TryInt(Next(), 0, int.MaxValue, out var frames)) { error = "--frames wants a whole number of frames (0 or more)."; return null; }
+                    o.frames = frames; break;
+                case "--screenshots":
+                    if (!TryInt(Next(), 1, 1000, out var shots)) { error = "--screenshots wants a number from 1 to 1000."; return null; }
+                    o.screenshots = shots; break;
+                case "--seconds":
+                    if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more)."; return null; }
+                    o.seconds = secs; break;
+                case "--delta":
+                    if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1."; return null; }
+                    o.delta = d; break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    static bool TryInt(string? s, int min, int max, out int v)
+        => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+
+    static bool TryFloat(string? s, float min, float max, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v >= min && v <= max;
+}

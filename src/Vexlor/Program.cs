@@ -1,0 +1,6 @@
+namespace Vexlor;
+
+public static class Program
+{
+    public static int Main(string[] args) => App.Run(args);
+}
