@@ -240,6 +240,9 @@ public sealed class SceneObject
 
     public static void Destroy(Component? component) { if (component != null) Lifecycle.Destroy(component); }
 
+    /// <summary>False for null and for destroyed scene objects and components.</summary>
+    public static bool IsPresent(object? x) => Engine.IsPresent(x);
+
     /// <summary>Keeps a root object (and its subtree) alive across scene changes.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => SceneManager.MoveToPersistent(obj);
 }
