@@ -6,7 +6,7 @@ namespace Vexlor.Engine.Json;
 /// A record's keys are its fields: public instance fields and non-public ones marked
 /// <see cref="SerializeFieldAttribute"/>, base-class fields first, each class's in declaration order. Fields
 /// marked [NonSerialized], read-only fields and fields of unsupported types (dictionaries, delegates,
-/// interfaces, classes not marked [Serializable]) are left out. Supported: bool, the integer types, float,
+/// interfaces, framework types, classes not marked [Serializable]) are left out. Supported: bool, the integer types, float,
 /// double, string, enumerations (as their integer value), nested [Serializable] classes and structs,
 /// <see cref="List{T}"/> and one-dimensional arrays of any of these. Floats are written as the shortest text
 /// that reads back to the same value, whole ones with ".0" ("0.0", "100.0"). Null references are written

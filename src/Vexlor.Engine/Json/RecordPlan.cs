@@ -108,9 +108,14 @@ internal sealed class ValuePlan
             return KindOf(t.GetGenericArguments()[0]) != ValueKind.Unsupported ? ValueKind.List : ValueKind.Unsupported;
         if (t.IsPrimitive || t.IsPointer || t.IsAbstract || t.IsInterface || t.ContainsGenericParameters) return ValueKind.Unsupported;
         if (typeof(Delegate).IsAssignableFrom(t)) return ValueKind.Unsupported;
+        // Framework types (dictionaries, sets, tuples …) are [Serializable] for other serializers, not records.
+        if (typeof(IEnumerable).IsAssignableFrom(t) || IsFrameworkType(t)) return ValueKind.Unsupported;
         if (t.IsDefined(typeof(SerializableAttribute), inherit: false)) return ValueKind.Record;
         return ValueKind.Unsupported;
     }
+
+    static bool IsFrameworkType(Type t)
+        => t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
 
     static FieldPlan[] CollectFields(Type type, Dictionary<string, FieldPlan> byName)
     {

@@ -36,6 +36,20 @@ public class ApplicationTests
         finally { Environment.CurrentDirectory = old; }
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_logged_not_thrown()
+    {
+        using var folder = new TestFolder(asDataFolder: false);
+        using var log = new LogCapture();
+        var blocked = folder.File("file");
+        File.WriteAllText(blocked, "in the way");
+
+        Application.Configure(dataDir: Path.Combine(blocked, "data"));
+
+        Assert.True(log.Has(LogLevel.Error, "Cannot create the folder"));
+        Assert.False(FileStore.WriteAllTextAtomic(Application.persistentDataPath + "/SaveData.json", "{}"));
+    }
+
     [Theory]
     [InlineData("Linux", "/x/data", "/home/u", "/x/data/Vexlor")]
     [InlineData("Linux", "", "/home/u", "/home/u/.local/share/Vexlor")]

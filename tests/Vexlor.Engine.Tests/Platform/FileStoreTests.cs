@@ -28,17 +28,19 @@ public class FileStoreTests
     }
 
     [Theory]
-    [InlineData("SaveData.json.tmp", false)]
-    [InlineData("SaveData.json.0123456789abcdef0123456789abcdef.tmp", false)]
-    [InlineData("SaveData.json.0123456789abcdef0123456789abcdef.tmp", true)]
-    public void A_stale_temporary_file_breaks_neither_the_next_write_nor_a_read(string staleName, bool readOnly)
+    [InlineData("SaveData.json.tmp", "file")]
+    [InlineData("SaveData.json.tmp", "folder")]
+    [InlineData("SaveData.json.0123456789abcdef0123456789abcdef.tmp", "file")]
+    [InlineData("SaveData.json.0123456789abcdef0123456789abcdef.tmp", "read-only file")]
+    public void A_stale_temporary_file_breaks_neither_the_next_write_nor_a_read(string staleName, string kind)
     {
         using var folder = new TestFolder(asDataFolder: false);
         var path = folder.File("SaveData.json");
         File.WriteAllText(path, "old");
         var stale = folder.File(staleName);
-        File.WriteAllText(stale, "half-written garbage from a crash");
-        if (readOnly) File.SetAttributes(stale, FileAttributes.ReadOnly);
+        if (kind == "folder") Directory.CreateDirectory(Path.Combine(stale, "inner"));
+        else File.WriteAllText(stale, "half-written garbage from a crash");
+        if (kind == "read-only file") File.SetAttributes(stale, FileAttributes.ReadOnly);
 
         Assert.Equal("old", FileStore.ReadAllText(path));
         Assert.True(FileStore.WriteAllTextAtomic(path, "new"));
