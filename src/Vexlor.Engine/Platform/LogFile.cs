@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vexlor.Engine.Platform;
+
+/// <summary>
+/// Copies the engine's log into "vexlor.log" in the data folder, one line per entry with a timestamp and
+/// the level. The previous run's file is kept as "vexlor.prev.log". Nothing here throws: when the file
+/// cannot be opened or written the log simply goes on without it.
+/// </summary>
+public static class LogFile
+{
+    public const string FILE_NAME = "vexlor.log";
+    public const string PREVIOUS_FILE_NAME = "vexlor.prev.log";
+
+    static readonly object gate = new();
+    static readonly Action<LogEntry> sink = Write;
+    static StreamWriter? writer;
+
+    /// <summary>The file being written, or null when none is attached.</summary>
+    public static string? currentPath { get; private set; }
+
+    /// <summary>
+    /// Starts a new log file in <paramref name="folder"/> (the data folder when null), moving an existing one
+    /// to the previous-run name, and attaches it to the log. True when the file is open.
+    /// </summary>
+    public static bool Attach(string? folder = null)
+    {
+        Detach();
+        string path;
+        try
+        {
+            folder ??= Application.persistentDataPath;
+            Directory.CreateDirectory(folder);
+            path = Path.Combine(folder, FILE_NAME);
+            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PREVIOUS_FILE_NAME), overwrite: true);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            lock (gate)
+            {
+                writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                currentPath = path;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No log file: cannot open one in {folder}: {e.Message}");
+            return false;
+        }
+        Log.AddSink(sink);
+        return true;
+    }
+
+    /// <summary>Detaches the file from the log and closes it.</summary>
+    public static void Detach()
+    {
+        Log.RemoveSink(sink);
+        lock (gate)
+        {
+            try { writer?.Dispose(); }
+            catch (Exception) { /* closing a broken file changes nothing */ }
+            writer = null;
+            currentPath = null;
+        }
+    }
+
+    /// <summary>"2024-05-01 13:45:12.345 [warning] message".</summary>
+    internal static string Format(DateTime time, LogEntry e)
+        => time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + Log.Tag(e.level) + "] " + e.message;
+
+    static void Write(LogEntry e)
+    {
+        lock (gate)
+        {
+            if (writer == null) return;
+            try { writer.WriteLine(Format(DateTime.Now, e)); }
+            catch (Exception)
+            {
+                // A full or vanished disk: stop writing rather than fail on every line.
+                try { writer.Dispose(); } catch (Exception) { }
+                writer = null;
+            }
+        }
+    }
+}
