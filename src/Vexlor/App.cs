@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.Hosting;
+using Vexlor.Engine.Platform;
 
 namespace Vexlor;
 
@@ -21,6 +22,9 @@ public static class App
             return 0;
         }
         Log.AddSink(Log.ConsoleSink);
+        Application.Configure(parsed.dataDir, parsed.dev);
+        LogFile.Attach();
+        if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         if (parsed.headless) return RunHeadless(parsed);
         Console.Error.WriteLine("The windowed game is not available in this build; use --headless.");
         return 1;
