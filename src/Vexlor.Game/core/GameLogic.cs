@@ -1,0 +1,250 @@
+using System.Collections;
+using Vexlor.Engine;
+using Vexlor.Engine.Input;
+using Vexlor.Engine.Scenes;
+using Vexlor.Engine.Sequences;
+using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Infrastructure.Sdk;
+
+namespace Vexlor.Game.Core;
+
+using Mission = Vexlor.Game.World.Mission;
+using MissionGadgetShop = Vexlor.Game.World.MissionGadgetShop;
+using MissionPartBase = Vexlor.Game.World.MissionPartBase;
+using MissionStage = Vexlor.Game.World.MissionStage;
+using Stage = Vexlor.Game.World.Stage;
+
+/// <summary>
+/// The game state machine and level flow. The states move
+/// <c>None → MainMenu → Gameplay → (LevelComplete → Gameplay)* → LevelComplete | GameOver</c>; a finished
+/// level or a game over continues by reloading the scene. Sequences that must outlive other components run here.
+/// </summary>
+public sealed class GameLogic : Component
+{
+    public enum GameState { None = 0, MainMenu = 1, Gameplay = 2, GameOver = 3, LevelComplete = 4, LuckyBox = 5, Shop = 7 }
+
+    public const int TARGET_FRAME_RATE = 120;
+    const float STATE_CHANGE_DELAY = 0.5f;
+    const float NEW_STAGE_FADE_SECONDS = 1f;
+    const float GAME_OVER_SHAKE_DURATION = 0.8f;
+    const float GAME_OVER_SHAKE_POSITION = 0.2f;
+    const float GAME_OVER_SHAKE_ROTATION = 15f;
+    const int SCORE = 0;
+
+    /// <summary>Layers a running pawn's prop probe casts against.</summary>
+    public int solidLayers;
+    public int groundLayers;
+    public int pawnLayers;
+
+    /// <summary>The stage being played.</summary>
+    public Stage? stage;
+    /// <summary>The mission of this scene load.</summary>
+    public Mission? mission;
+    /// <summary>The mission part being played.</summary>
+    public MissionPartBase? missionPart;
+    /// <summary>True once the level has been finished: continuing then loads the next mission.</summary>
+    public bool nextMissionAvailable;
+    public GameState currentGameState = GameState.None;
+
+    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel + 1;
+
+    protected override void Awake()
+    {
+        The.gameLogic = this;
+        Time.timeScale = 1f;
+        Time.targetFrameRate = TARGET_FRAME_RATE;
+        if (GameInitializer.initialized) return;
+        var initializer = GameInitializer.Instance;
+        if (IsPresent(initializer))
+        {
+            initializer!.InitializeGameBeforeLoading();
+            initializer.InitializeGameAfterLoading();
+        }
+        else
+        {
+            Log.Warning("No game initializer is registered; loading the game save directly.");
+            Var.gameSaveData.Load();
+            GameInitializer.initialized = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        Var.settingsSaveData.Load();
+        SetGameState(GameState.MainMenu);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Live(The.gameUI)?.ToggleEscape();
+    }
+
+    /// <summary>Sets the state and notifies the UI controller and the camera.</summary>
+    public void SetGameState(GameState state)
+    {
+        currentGameState = state;
+        GameStateSwitched(state);
+    }
+
+    /// <summary>Tells the UI controller, then the camera, about the new state.</summary>
+    public void GameStateSwitched(GameState newState)
+    {
+        Live(The.gameUI)?.GameStateSwitched(newState);
+        Live(The.camera)?.GameStateChanged(newState);
+    }
+
+    /// <summary>Enters play from the main menu.</summary>
+    public void StartGame()
+    {
+        SetGameState(GameState.Gameplay);
+        Gadgets()?.Open();
+        PublisherSdk.current.LevelStarted(LevelNumber);
+    }
+
+    /// <summary>The current stage's last enemy is gone: counts the part and moves on to the next stage or finishes the level.</summary>
+    public void StageFinished()
+    {
+        if (currentGameState != GameState.Gameplay) return;
+        var pack = Var.gameSaveData.levelPack;
+        pack.levelCompletedParts++;
+        Hud()?.HideCrosshair();
+        if (missionPart is MissionStage) pack.levelCompletedStages++;
+        var partCount = mission?.parts.Count ?? 0;
+        if (pack.levelCompletedParts >= partCount)
+        {
+            Log.Info("boss");
+            nextMissionAvailable = true;
+            pack.completedMissions++;
+            LevelFinished();
+            return;
+        }
+        NextStage();
+    }
+
+    /// <summary>Advances to the next stage part (skipping gadget-shop parts) and plays the stage-complete flow.</summary>
+    public void NextStage()
+    {
+        var pack = Var.gameSaveData.levelPack;
+        missionPart = PartAt(pack.levelCompletedParts);
+        while (missionPart is MissionGadgetShop)
+        {
+            pack.levelCompletedParts++;
+            missionPart = PartAt(pack.levelCompletedParts);
+        }
+        StartSequence(StageCompleteSequence());
+    }
+
+    /// <summary>Plays the level-complete flow while in play.</summary>
+    public void LevelFinished()
+    {
+        if (currentGameState == GameState.Gameplay) StartSequence(LevelCompleteSequence());
+    }
+
+    /// <summary>The player died.</summary>
+    public void GameOver()
+    {
+        SetGameState(GameState.GameOver);
+        Live(The.camera)?.Shake(GAME_OVER_SHAKE_DURATION, GAME_OVER_SHAKE_POSITION, GAME_OVER_SHAKE_ROTATION);
+        Hud()?.HideCrosshair();
+        Gadgets()?.Close();
+        Vibration.Notification(NotificationKind.Error);
+        PublisherSdk.current.LevelFailed(LevelNumber, SCORE);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the saved money, saves, and refreshes the money counter.</summary>
+    public void ModifyCurrency(Var.CurrencyType currencyType, double amount)
+    {
+        if (!double.IsFinite(amount))
+        {
+            Log.Warning($"A money change of {amount} was ignored.");
+            return;
+        }
+        Var.gameSaveData.AddCurrency(currencyType, amount);
+        Var.gameSaveData.Save();
+        Live(The.gameUI)?.currency?.Refresh();
+    }
+
+    /// <summary>Starts <see cref="RestartSceneSequence"/> with the same delay.</summary>
+    public void RestartScene(float delay) => StartSequence(RestartSceneSequence(delay));
+
+    /// <summary>Fades out, waits <paramref name="delay"/> seconds of game time and reloads the scene.</summary>
+    public IEnumerator RestartSceneSequence(float delay)
+    {
+        Live(The.gameUI)?.PlayCloseGameFade();
+        yield return new WaitForSeconds(delay);
+        var scene = SceneManager.activeScene;
+        if (scene != null) SceneManager.LoadScene(scene.name);
+    }
+
+    /// <summary>Continue after a cleared stage: fade, open the next stage, back to play.</summary>
+    public IEnumerator OpenNewStageSequence()
+    {
+        var ui = Live(The.gameUI);
+        ui?.PlayCloseGameFade();
+        yield return new WaitForSeconds(NEW_STAGE_FADE_SECONDS);
+        var world = Live(The.world);
+        world?.ClearGarbage();
+        world?.SetStageByIndex(Var.gameSaveData.levelPack.levelCompletedStages);
+        var player = The.player;
+        if (IsPresent(player))
+        {
+            player!.gameObject.SetActive(true);
+            player.RestartPawn();
+            if (stage != null && stage.obstacles.Count > 0) player.SetCover(stage.obstacles[0]);
+            var camera = Live(The.camera);
+            if (camera != null)
+            {
+                camera.targetPosition = player.transform.position;
+                camera.followPlayer = true;
+            }
+        }
+        stage?.ActivateEnemies();
+        Live(The.gameUI)?.PlayOpenGameFade();
+        SetGameState(GameState.Gameplay);
+        if (IsPresent(player) && player!.health < player.maxHealth) player.SetHealthBarActive(true);
+        Gadgets()?.Show();
+    }
+
+    IEnumerator StageCompleteSequence()
+    {
+        Live(The.player)?.SetHealthBarActive(false);
+        Gadgets()?.Hide();
+        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        yield return LeaveStage();
+    }
+
+    IEnumerator LevelCompleteSequence()
+    {
+        Live(The.player)?.SetHealthBarActive(false);
+        Hud()?.HideCrosshair();
+        Gadgets()?.Close();
+        PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
+        Var.AdvanceLevel();
+        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        yield return LeaveStage();
+    }
+
+    /// <summary>Enters LevelComplete, then the player vaults out of cover and runs to the end of the stage.</summary>
+    IEnumerator LeaveStage()
+    {
+        SetGameState(GameState.LevelComplete);
+        var camera = Live(The.camera);
+        if (camera != null) camera.followPlayer = false;
+        var player = Live(The.player);
+        if (player == null) yield break;
+        player.VaultOverProp();
+        var endPoint = stage?.background?.endPoint;
+        if (endPoint != null) yield return player.GotoPosition(endPoint.position).GetWaiterForEnded();
+        else Log.Warning("The current stage has no background end point; the player stays where it is.");
+        player.gameObject.SetActive(false);
+    }
+
+    MissionPartBase? PartAt(int index)
+        => mission != null && index >= 0 && index < mission.parts.Count ? mission.parts[index] : null;
+
+    static UI.HudUI? Hud() => Live(The.gameUI)?.hud;
+    static UI.GadgetsUI? Gadgets() => Live(The.gameUI)?.gadgets;
+
+    /// <summary><paramref name="component"/> when it is present, else null (registry entries may outlive their scene).</summary>
+    static T? Live<T>(T? component) where T : Component => IsPresent(component) ? component : null;
+}

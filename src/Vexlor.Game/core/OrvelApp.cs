@@ -1,0 +1,45 @@
+using Vexlor.Game.Infrastructure.Sdk;
+
+namespace Vexlor.Game.Core;
+
+/// <summary>The publisher SDK's settings and its start-up hook.</summary>
+public static class OrvelApp
+{
+    public const bool purchasesEnabled = false;
+    public const bool notificationsEnabled = false;
+    public const string AD_INTERSTITIAL_LEVEL_COMPLETED = "ad_interstitial_level_completed";
+    public const string AD_INTERSTITIAL_SETTINGS_CLOSED = "ad_interstitial_settings_closed";
+
+    // The publisher's keys and secrets are build settings (empty unless the build supplies them).
+    public static string APP_KEY_ANDROID => BuildSettings.Get("OrvelAppKeyAndroid");
+    public static string APP_KEY_IOS => BuildSettings.Get("OrvelAppKeyIos");
+    public static string APP_SECRET_ANDROID => BuildSettings.Get("OrvelAppSecretAndroid");
+    public static string APP_SECRET_IOS => BuildSettings.Get("OrvelAppSecretIos");
+    public static string PROMO_KEY_IOS => BuildSettings.Get("OrvelPromoKeyIos");
+
+    static bool started;
+
+    /// <summary>True once the start-up hook has run in this process.</summary>
+    public static bool hasStarted => started;
+
+    /// <summary>
+    /// The SDK start-up hook: runs once per process (later calls do nothing), before the loading screen's
+    /// first frame. Configures and starts the SDK and asks for the banner advert.
+    /// </summary>
+    public static void init()
+    {
+        if (started) return;
+        started = true;
+        var config = new OrvelConfig
+        {
+            // The desktop build ships the Android configuration of the game.
+            appKey = OperatingSystem.IsIOS() ? APP_KEY_IOS : APP_KEY_ANDROID,
+        };
+        var sdk = PublisherSdk.current;
+        sdk.Initialize(config);
+        sdk.ShowBanner();
+    }
+
+    /// <summary>Lets the hook run again (tests start every case from a fresh process state).</summary>
+    internal static void Reset() => started = false;
+}

@@ -1,0 +1,86 @@
+using Vexlor.Engine;
+using Vexlor.Game.Characters;
+using Vexlor.Game.Infrastructure;
+
+namespace Vexlor.Game.Core;
+
+using Environment = Vexlor.Game.World.Environment;
+using Level = Vexlor.Game.World.Level;
+using Mission = Vexlor.Game.World.Mission;
+
+/// <summary>
+/// The game scene's registry of templates and data assets, filled by the content. Lookups by name compare
+/// exactly (ordinal, case-sensitive) and return the first match in list order.
+/// </summary>
+public sealed class ResourceManager : Component
+{
+    /// <summary>Templates the code instantiates by role.</summary>
+    [Serializable]
+    public sealed class Templates
+    {
+        /// <summary>The player template the world instantiates.</summary>
+        public Player? player;
+    }
+
+    /// <summary>
+    /// The number of tutorial levels the content holds, for code that runs before the game scene's registry
+    /// exists (the save is loaded on the loading screen). The content sets it when it registers its scenes.
+    /// </summary>
+    public static int startupTutorialLevelCount;
+
+    public Templates templates = new();
+    public List<Level> tutorialLevels = new();
+    public List<Level> levels = new();
+    public List<Mission> missions = new();
+    public List<Environment> environments = new();
+    public List<PawnSkin> playerSkins = new();
+    public List<Weapon> weapons = new();
+    public List<Gadget> gadgets = new();
+
+    protected override void Awake() => The.resources = this;
+
+    /// <summary>The first weapon named <paramref name="weaponName"/>, or null.</summary>
+    public Weapon? GetWeaponByName(string weaponName) => FirstNamed(weapons, weaponName);
+
+    /// <summary>The first gadget named <paramref name="gadgetName"/>, or null.</summary>
+    public Gadget? GetGadgetByName(string gadgetName) => FirstNamed(gadgets, gadgetName);
+
+    /// <summary>The first environment named <paramref name="environmentName"/>, or null.</summary>
+    public Environment? GetEnvironmentByName(string environmentName) => FirstNamed(environments, environmentName);
+
+    /// <summary>The first skin of <paramref name="skinList"/> named <paramref name="skinName"/>, else the list's first skin (null for an empty list).</summary>
+    public static PawnSkin? GetSkinByName(string? skinName, List<PawnSkin> skinList)
+    {
+        foreach (var skin in skinList)
+            if (skin != null && string.Equals(skin.gameObject.name, skinName, StringComparison.Ordinal)) return skin;
+        if (skinList.Count == 0)
+        {
+            Log.Warning($"No skin named '{skinName}': the skin list is empty.");
+            return null;
+        }
+        return skinList[0];
+    }
+
+    /// <summary><see cref="GetSkinByName"/> over the registry's player skins.</summary>
+    public static PawnSkin? GetPlayerSkinByName(string? skinName) => GetSkinByName(skinName, PlayerSkins());
+
+    /// <summary>A skin drawn uniformly from <paramref name="skinList"/> (null for an empty list).</summary>
+    public static PawnSkin? GetRandomSkin(List<PawnSkin> skinList) => skinList.GetRandomOrDefault();
+
+    /// <summary><see cref="GetRandomSkin"/> over the registry's player skins.</summary>
+    public static PawnSkin? GetRandomPlayerSkin() => GetRandomSkin(PlayerSkins());
+
+    static List<PawnSkin> PlayerSkins()
+    {
+        if (The.resources != null) return The.resources.playerSkins;
+        Log.Warning("No resource registry is present; there are no player skins.");
+        return new List<PawnSkin>();
+    }
+
+    static T? FirstNamed<T>(List<T> list, string name) where T : DataAsset
+    {
+        foreach (var item in list)
+            if (item != null && string.Equals(item.name, name, StringComparison.Ordinal)) return item;
+        return null;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Vexlor.Engine;
+using Vexlor.Engine.Platform;
+
+namespace Vexlor.Game.Core;
+
+public static partial class Var
+{
+    /// <summary>The game save: progress, money, skin and flags, kept in "/SaveData.json".</summary>
+    public sealed class GameSaveData : SaveData
+    {
+        public string? saveVersion;
+        public LevelPack levelPack = new();
+        public string? currentSkinName = "DefaultSkin";
+        public List<string> unlockedSkins = new();
+        public bool showedRateUs;
+        public List<Currency> currency = new() { new Currency(CurrencyType.Dollars, 0d) };
+        public int speedUpgradeLevel = 1;
+        public int flipRewardUpgradeLevel = 1;
+        public int keyCount;
+
+        public GameSaveData() : base(SAVE_FILE_NAME) { }
+
+        /// <summary>Stamps the current layout version and writes the file.</summary>
+        public override bool Save()
+        {
+            saveVersion = SAVE_VERSION;
+            return base.Save();
+        }
+
+        /// <summary>Loads the file (see <see cref="SaveData.Load"/>), then brings the live save up to the current version.</summary>
+        public override bool Load()
+        {
+            var applied = base.Load();
+            gameSaveData.ProcessSaveVersion();
+            return applied;
+        }
+
+        public override void Reset()
+        {
+            gameSaveData = new GameSaveData();
+            gameSaveData.Save();
+        }
+
+        public override bool ApplyDataString(string text)
+        {
+            var loaded = Parse<GameSaveData>(text, savePath);
+            if (loaded == null) return false;
+            loaded.RepairMissingParts();
+            gameSaveData = loaded;
+            return true;
+        }
+
+        /// <summary>
+        /// Brings an older save up to <see cref="SAVE_VERSION"/>: saves older than it lose their level progress;
+        /// every save whose version differs is written back at once. A version that does not parse starts a
+        /// fresh save (the old file is kept aside).
+        /// </summary>
+        public void ProcessSaveVersion()
+        {
+            if (saveVersion == SAVE_VERSION) return;
+            var version = string.IsNullOrEmpty(saveVersion) ? "0" : saveVersion;
+            if (!TryParseVersion(version, out var numbers))
+            {
+                Log.Error("Invalid Save Version, cannot parse");
+                Log.Warning($"The save's version '{saveVersion}' is not a version number; starting with a fresh save.");
+                if (FileStore.Exists(savePath)) SetAside();
+                Reset();
+                return;
+            }
+            if (VersionSmallerThan(SAVE_VERSION, numbers))
+            {
+                levelPack = new LevelPack();
+                var tutorials = TutorialLevelCount();
+                if (tutorials == 0)
+                {
+                    levelPack.allTutorialsFinished = true;
+                    levelPack.tutorialLevel = -1;
+                }
+                else levelPack.tutorialLevel = Math.Min(levelPack.overallLevel, tutorials - 1);
+            }
+            Save();
+        }
+
+        /// <summary>
+        /// True when <paramref name="realVersionNumbers"/> is older than <paramref name="versionToCompare"/>:
+        /// compared component by component, a shorter real version counts as older.
+        /// </summary>
+        public bool VersionSmallerThan(string versionToCompare, List<int> realVersionNumbers)
+        {
+            if (!TryParseVersion(versionToCompare, out var compare))
+            {
+                Log.Error("Invalid Game Version, cannot parse");
+                return false;
+            }
+            for (var i = 0; i < compare.Count; i++)
+            {
+                if (i >= realVersionNumbers.Count) return true;
+                if (realVersionNumbers[i] != compare[i]) return realVersionNumbers[i] < compare[i];
+            }
+            return false;
+        }
+
+        /// <summary>Adds <paramref name="amount"/> to the money of <paramref name="type"/> and returns the new amount.</summary>
+        public double AddCurrency(CurrencyType type, double amount)
+        {
+            var entry = Find(type);
+            if (entry != null)
+            {
+                entry.amount += amount;
+                return entry.amount;
+            }
+            currency.Add(new Currency(type, amount));
+            return amount;
+        }
+
+        /// <summary>The whole-number part of the money of <paramref name="type"/>, rounded in single precision.</summary>
+        public double GetCurrency(CurrencyType type)
+        {
+            var entry = Find(type);
+            if (entry == null)
+            {
+                currency.Add(new Currency(type, 0d));
+                return 0d;
+            }
+            return MathF.Floor((float)entry.amount);
+        }
+
+        Currency? Find(CurrencyType type)
+        {
+            foreach (var c in currency)
+                if (c.currencyType == type) return c;
+            return null;
+        }
+
+        /// <summary>Nulls in the file ("levelPack": null …) would stop the game later; they read as the defaults.</summary>
+        void RepairMissingParts()
+        {
+            levelPack ??= new LevelPack();
+            levelPack.levelBuffer ??= new List<string>();
+            unlockedSkins ??= new List<string>();
+            currency ??= new List<Currency>();
+            currency.RemoveAll(static c => c == null);
+        }
+
+        static bool TryParseVersion(string text, out List<int> numbers)
+        {
+            numbers = new List<int>();
+            foreach (var part in text.Split('.'))
+            {
+                if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return false;
+                numbers.Add(n);
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Vexlor.Engine;
+using Vexlor.Engine.Platform;
+
+namespace Vexlor.Game.Infrastructure.Sdk;
+
+/// <summary>
+/// Appends the stand-in SDK's events to "analytics.jsonl" in the data folder, one JSON object per line:
+/// {"event":…,"level":…,"score":…,"time":…} plus "placement" for advert events. Level and score are null for
+/// events that have none; time is seconds of the engine's real-time clock. A failing write is logged once and
+/// the game goes on.
+/// </summary>
+public sealed class AnalyticsLog
+{
+    public const string FILE_NAME = "analytics.jsonl";
+    static readonly JsonWriterOptions OPTIONS = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    bool warned;
+
+    public static string FilePath => Application.persistentDataPath + "/" + FILE_NAME;
+
+    public void Write(string eventName, int? level = null, int? score = null, string? placement = null)
+    {
+        var line = Format(eventName, level, score, placement, Clock());
+        try
+        {
+            File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (!warned) Log.Warning($"Cannot write analytics to {FilePath}: {e.Message}");
+            warned = true;
+        }
+    }
+
+    internal static string Format(string eventName, int? level, int? score, string? placement, double time)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var w = new Utf8JsonWriter(buffer, OPTIONS))
+        {
+            w.WriteStartObject();
+            w.WriteString("event", eventName);
+            if (level.HasValue) w.WriteNumber("level", level.Value); else w.WriteNull("level");
+            if (score.HasValue) w.WriteNumber("score", score.Value); else w.WriteNull("score");
+            if (placement != null) w.WriteString("placement", placement);
+            w.WritePropertyName("time");
+            w.WriteRawValue(Math.Round(time, 3).ToString("0.0##", CultureInfo.InvariantCulture), skipInputValidation: true);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    static double Clock() => Runtime.HasCurrent ? Time.unscaledTimeAsDouble : 0d;
+}
