@@ -12,8 +12,9 @@ public sealed partial class ParticleSystem
         if (paused || dt <= 0f || !float.IsFinite(dt)) return;
         if (!playing && count == 0) return;
         EnsureCapacity();
-        if (playing && emitting) Emission(dt);
+        // Particles born in this step start at age 0: age the older ones first.
         Age(dt);
+        if (playing && emitting) Emission(dt);
         if (playing && !emitting && count == 0) playing = false;
         RefreshWorld();
     }
