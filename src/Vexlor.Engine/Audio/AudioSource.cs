@@ -31,6 +31,9 @@ public sealed class AudioSource : Component, IRegistryMember
 
     int IRegistryMember.registrySlot { get => slot; set => slot = value; }
 
+    /// <summary>The output's id of the main clip's voice (0 when none).</summary>
+    internal int mainVoice => voice;
+
     static AudioSystem Sys => Runtime.Current.Service<AudioSystem>();
 
     /// <summary>The main clip is playing (not paused, not ended).</summary>
