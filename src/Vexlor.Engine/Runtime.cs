@@ -14,6 +14,15 @@ public interface IFixedStepSystem
     void DispatchAfterStep();
 }
 
+/// <summary>
+/// A per-runtime system stepped once per frame, after the sequences and before <c>LateUpdate</c>
+/// (animation, particles, audio), in the order the services were created.
+/// </summary>
+public interface IFrameSystem
+{
+    void FrameStep();
+}
+
 /// <summary>Something drawn by the host at the draw phase (the backend's renderer).</summary>
 public interface IFrameRenderer
 {
@@ -41,6 +50,7 @@ public sealed class Runtime
     readonly UpdateList updateList = new(c => c.updateSlot, (c, v) => c.updateSlot = v);
     readonly UpdateList lateList = new(c => c.lateSlot, (c, v) => c.lateSlot = v);
     readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly List<IFrameSystem> frameSystems = new();
     readonly Dictionary<Type, object> services = new();
 
     public IInputSource? inputSource;
@@ -74,6 +84,7 @@ public sealed class Runtime
         var made = new T();
         services[typeof(T)] = made;
         if (made is IFixedStepSystem f) fixedSystems.Add(f);
+        if (made is IFrameSystem fs) frameSystems.Add(fs);
         return made;
     }
 
@@ -104,6 +115,7 @@ public sealed class Runtime
     /// <item>pending <c>Start</c> calls run again (for components that became live in the fixed steps);</item>
     /// <item><c>Update</c>;</item>
     /// <item>sequences waiting on a frame, game or real seconds or a condition;</item>
+    /// <item>frame systems (animation, particles, audio);</item>
     /// <item><c>LateUpdate</c>;</item>
     /// <item>draw (the renderer, if any);</item>
     /// <item>sequences waiting for the end of the frame;</item>
@@ -140,6 +152,11 @@ public sealed class Runtime
         RunPendingStarts();
         updateList.Run(static c => c.CallUpdate(), "Update");
         sequences.StepFrame(time.frameCount, time.gameTime, time.unscaledTime);
+        for (var i = 0; i < frameSystems.Count; i++)
+        {
+            try { frameSystems[i].FrameStep(); }
+            catch (Exception e) { Log.Exception(e, "Frame system"); }
+        }
         lateList.Run(static c => c.CallLateUpdate(), "LateUpdate");
 
         if (renderer != null)

@@ -7,6 +7,8 @@ namespace Vexlor.Engine.Hosting;
 /// <summary>
 /// Runs the engine with no window: frames advance by a chosen delta as fast as the machine goes.
 /// Tests and tools build scenes, step frames, inject pointer, touch and key input and read the log.
+/// Injected presses, releases, touches and keys take effect at the next frame's input poll, so that frame
+/// sees them as its own edges (down this frame, touch began); pointer moves also apply at once.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -14,12 +16,14 @@ public sealed class HeadlessHost : IDisposable
     public float delta;
     readonly List<LogEntry> log = new();
     readonly Action<LogEntry> sink;
+    readonly QueuedInput queued = new();
 
     public HeadlessHost(float delta = 1f / 120f, int screenWidth = 1080, int screenHeight = 1920)
     {
         this.delta = delta;
         runtime = new Runtime();
         runtime.SetScreenSize(screenWidth, screenHeight);
+        runtime.inputSource = queued;
         sink = e => { lock (log) log.Add(e); };
         Log.AddSink(sink);
     }
@@ -77,20 +81,24 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- input ---------------------------------------------------------------------------------
 
-    public void PointerMove(Vector2 position) => runtime.input.mousePosition = position;
+    public void PointerMove(Vector2 position)
+    {
+        runtime.input.mousePosition = position;
+        queued.Add(s => s.mousePosition = position);
+    }
 
     public void PointerDown(Vector2 position)
     {
-        runtime.input.mousePosition = position;
-        runtime.input.SetMouseButton(0, true);
+        PointerMove(position);
+        queued.Add(s => s.SetMouseButton(0, true));
     }
 
-    public void PointerUp() => runtime.input.SetMouseButton(0, false);
+    public void PointerUp() => queued.Add(s => s.SetMouseButton(0, false));
 
     public void PointerUp(Vector2 position)
     {
-        runtime.input.mousePosition = position;
-        runtime.input.SetMouseButton(0, false);
+        PointerMove(position);
+        PointerUp();
     }
 
     /// <summary>Presses and releases the primary pointer at a point, one frame each.</summary>
@@ -102,11 +110,25 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void TouchSet(int fingerId, Vector2 position, TouchPhase phase) => runtime.input.SetTouch(fingerId, position, phase);
+    public void TouchSet(int fingerId, Vector2 position, TouchPhase phase) => queued.Add(s => s.SetTouch(fingerId, position, phase));
 
-    public void KeyDown(Key key) => runtime.input.SetKey(key, true);
-    public void KeyUp(Key key) => runtime.input.SetKey(key, false);
-    public void TapKey(Key key) => runtime.input.TapKey(key);
+    public void KeyDown(Key key) => queued.Add(s => s.SetKey(key, true));
+    public void KeyUp(Key key) => queued.Add(s => s.SetKey(key, false));
+    public void TapKey(Key key) => queued.Add(s => s.TapKey(key));
+
+    /// <summary>Input injected between frames, handed to the runtime when it polls.</summary>
+    sealed class QueuedInput : IInputSource
+    {
+        readonly List<Action<InputState>> pending = new();
+
+        public void Add(Action<InputState> change) => pending.Add(change);
+
+        public void Poll(InputState state)
+        {
+            foreach (var change in pending) change(state);
+            pending.Clear();
+        }
+    }
 
     public void Dispose() => Log.RemoveSink(sink);
 }

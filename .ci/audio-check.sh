@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# Real audio playback check: runs PulseAudio with a null sink (sounds play in real time, nothing is
+# heard) and runs the raylib audio test against it, requiring that the device opens.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if ! command -v pulseaudio >/dev/null 2>&1; then
+    echo "== installing pulseaudio"
+    apt-get update -qq && apt-get install -y -qq pulseaudio >/dev/null
+fi
+
+dir="$(mktemp -d)"
+pa_pid=""
+cleanup() {
+    if [ -n "$pa_pid" ]; then kill "$pa_pid" 2>/dev/null || true; wait "$pa_pid" 2>/dev/null || true; fi
+    rm -rf "$dir"
+}
+trap cleanup EXIT
+
+cat > "$dir/null.pa" <<PA
+load-module module-null-sink sink_name=vexlor_null
+set-default-sink vexlor_null
+load-module module-native-protocol-unix socket=$dir/native auth-anonymous=1
+PA
+
+echo "== starting PulseAudio with a null sink"
+HOME="$dir" XDG_RUNTIME_DIR="$dir" pulseaudio -n -F "$dir/null.pa" --exit-idle-time=-1 --daemonize=no \
+    >"$dir/pulseaudio.log" 2>&1 &
+pa_pid=$!
+for _ in $(seq 1 50); do [ -S "$dir/native" ] && break; sleep 0.1; done
+if [ ! -S "$dir/native" ]; then
+    echo "PulseAudio did not start:" >&2
+    cat "$dir/pulseaudio.log" >&2
+    exit 1
+fi
+
+echo "== raylib playback test"
+PULSE_SERVER="unix:$dir/native" VEXLOR_EXPECT_AUDIO_DEVICE=1 \
+    dotnet test tests/Vexlor.Engine.Tests --filter "FullyQualifiedName~RaylibAudioOutputTests"

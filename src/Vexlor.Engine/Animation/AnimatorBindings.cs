@@ -1,0 +1,227 @@
+using System.Numerics;
+
+namespace Vexlor.Engine.Animation;
+
+/// <summary>One animated value resolved against an animator's hierarchy.</summary>
+internal struct AnimationBinding
+{
+    public AnimatedChannel channel;
+    public Transform? transform;
+    public SceneObject? target;
+    public string? property;
+    public IAnimatedProperties[]? candidates;
+    /// <summary>Index into <see cref="candidates"/> of the component that took the property; -1 until one has, -2 when none does.</summary>
+    public int accepted;
+    /// <summary>False for float properties until the first write (they cannot be read back).</summary>
+    public bool known;
+}
+
+/// <summary>
+/// The values that one controller animates on one object tree: the union of every state's tracks,
+/// resolved to transforms, objects and property components once, with per-state track maps and
+/// sampling buffers, so a frame's evaluation does not allocate.
+/// </summary>
+internal sealed class AnimatorBindings
+{
+    public readonly AnimationBinding[] bindings;
+    /// <summary>The last values written (or read at binding time): what untouched values hold at.</summary>
+    public readonly Vector4[] current;
+    public readonly Vector4[] bufferA, bufferB;
+    public readonly int[] stampA, stampB;
+    /// <summary>Per state index: for each track of its clip, the binding index (-1 when unresolved).</summary>
+    public readonly int[][] stateTracks;
+    public int stamp;
+
+    AnimatorBindings(int count, int stateCount)
+    {
+        bindings = new AnimationBinding[count];
+        current = new Vector4[count];
+        bufferA = new Vector4[count];
+        bufferB = new Vector4[count];
+        stampA = new int[count];
+        stampB = new int[count];
+        stateTracks = new int[stateCount][];
+    }
+
+    public static AnimatorBindings Build(AnimatorController controller, SceneObject root)
+    {
+        var keys = new Dictionary<(string path, AnimatedChannel channel, string? property), int>();
+        var resolved = new List<AnimationBinding>();
+        var states = controller.states;
+        var maps = new int[states.Count][];
+        var missing = new HashSet<string>();
+        for (var s = 0; s < states.Count; s++)
+        {
+            var clip = states[s].clip;
+            if (clip == null) { maps[s] = []; continue; }
+            var map = new int[clip.tracks.Count];
+            for (var t = 0; t < clip.tracks.Count; t++)
+            {
+                var track = clip.tracks[t];
+                var key = (track.path, track.channel, track.property);
+                if (!keys.TryGetValue(key, out var index))
+                {
+                    index = -1;
+                    var node = Resolve(root.transform, track.path);
+                    if (node == null)
+                    {
+                        if (missing.Add(track.path))
+                            Log.Warning($"Animator on '{root.name}': clip '{clip.name}' animates '{track.path}', which is not below it.");
+                    }
+                    else
+                    {
+                        index = resolved.Count;
+                        resolved.Add(MakeBinding(track, node));
+                    }
+                    keys[key] = index;
+                }
+                map[t] = index;
+            }
+            maps[s] = map;
+        }
+
+        var b = new AnimatorBindings(resolved.Count, states.Count);
+        for (var i = 0; i < resolved.Count; i++)
+        {
+            b.bindings[i] = resolved[i];
+            b.current[i] = ReadRest(resolved[i]);
+        }
+        for (var s = 0; s < maps.Length; s++) b.stateTracks[s] = maps[s];
+        return b;
+    }
+
+    static Transform? Resolve(Transform root, string path)
+    {
+        if (string.IsNullOrEmpty(path)) return root;
+        var t = root;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            t = t.Find(part);
+            if (t == null) return null;
+        }
+        return t;
+    }
+
+    static AnimationBinding MakeBinding(AnimationTrack track, Transform node)
+    {
+        var b = new AnimationBinding
+        {
+            channel = track.channel,
+            transform = node,
+            target = node.gameObject,
+            property = track.property,
+            accepted = -1,
+            known = track.channel != AnimatedChannel.Float,
+        };
+        if (track.channel == AnimatedChannel.Float)
+        {
+            var list = new List<IAnimatedProperties>();
+            node.gameObject.GetComponents(list);
+            b.candidates = list.ToArray();
+            if (b.candidates.Length == 0)
+                Log.Warning($"'{node.gameObject.name}' has no component with animated properties for '{track.property}'.");
+        }
+        return b;
+    }
+
+    static Vector4 ReadRest(in AnimationBinding b)
+    {
+        var t = b.transform!;
+        return b.channel switch
+        {
+            AnimatedChannel.LocalPosition => new Vector4(t.localPosition, 0f),
+            AnimatedChannel.LocalScale => new Vector4(t.localScale, 0f),
+            AnimatedChannel.LocalRotation => new Vector4(t.localRotation.X, t.localRotation.Y, t.localRotation.Z, t.localRotation.W),
+            AnimatedChannel.Active => new Vector4(b.target!.activeSelf ? 1f : 0f, 0f, 0f, 0f),
+            _ => default,
+        };
+    }
+
+    /// <summary>Samples a state's clip into a buffer and stamps the bindings it touched.</summary>
+    public void Sample(AnimatorState state, float clipTime, Vector4[] buffer, int[] stamps)
+    {
+        var clip = state.clip;
+        if (clip == null) return;
+        var map = stateTracks[state.index];
+        var tracks = clip.tracks;
+        for (var i = 0; i < map.Length; i++)
+        {
+            var bi = map[i];
+            if (bi < 0) continue;
+            buffer[bi] = tracks[i].Sample(clipTime);
+            stamps[bi] = stamp;
+        }
+    }
+
+    /// <summary>Writes the blend of the two sampled buffers (A is the destination, at weight <paramref name="weightA"/>).</summary>
+    public void Apply(bool blending, float weightA)
+    {
+        for (var i = 0; i < bindings.Length; i++)
+        {
+            var inA = stampA[i] == stamp;
+            var inB = blending && stampB[i] == stamp;
+            if (!inA && !inB) continue;
+            ref var b = ref bindings[i];
+            Vector4 value;
+            if (!blending) value = bufferA[i];
+            else
+            {
+                var a = inA ? bufferA[i] : b.known ? current[i] : bufferB[i];
+                var o = inB ? bufferB[i] : b.known ? current[i] : bufferA[i];
+                value = Blend(b.channel, o, a, weightA);
+            }
+            if (b.known && value == current[i]) continue;
+            Write(ref b, value);
+            current[i] = value;
+        }
+    }
+
+    static Vector4 Blend(AnimatedChannel channel, Vector4 from, Vector4 to, float w)
+    {
+        switch (channel)
+        {
+            case AnimatedChannel.LocalRotation:
+                var q = Quaternion.Slerp(new Quaternion(from.X, from.Y, from.Z, from.W), new Quaternion(to.X, to.Y, to.Z, to.W), w);
+                return new Vector4(q.X, q.Y, q.Z, q.W);
+            case AnimatedChannel.Active:
+                return w >= 0.5f ? to : from;
+            default:
+                return Vector4.Lerp(from, to, w);
+        }
+    }
+
+    static void Write(ref AnimationBinding b, Vector4 v)
+    {
+        var t = b.transform!;
+        if (!Engine.IsPresent(t.gameObject)) return;
+        switch (b.channel)
+        {
+            case AnimatedChannel.LocalPosition: t.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedChannel.LocalScale: t.localScale = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedChannel.LocalRotation: t.localRotation = new Quaternion(v.X, v.Y, v.Z, v.W); break;
+            case AnimatedChannel.Active: b.target!.SetActive(v.X >= 0.5f); break;
+            case AnimatedChannel.Float: WriteFloat(ref b, v.X); break;
+        }
+    }
+
+    static void WriteFloat(ref AnimationBinding b, float value)
+    {
+        var c = b.candidates!;
+        if (b.accepted == -2) return;
+        if (b.accepted >= 0)
+        {
+            c[b.accepted].TrySetFloat(b.property!, value);
+            b.known = true;
+            return;
+        }
+        for (var i = 0; i < c.Length; i++)
+        {
+            if (!c[i].TrySetFloat(b.property!, value)) continue;
+            b.accepted = i;
+            b.known = true;
+            return;
+        }
+        b.accepted = -2;
+        if (c.Length > 0) Log.Warning($"No component of '{b.target!.name}' takes the animated property '{b.property}'.");
+    }
+}

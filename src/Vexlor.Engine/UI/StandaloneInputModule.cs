@@ -1,0 +1,146 @@
+using Vexlor.Engine.Input;
+
+namespace Vexlor.Engine.UI;
+
+/// <summary>
+/// Turns the pointers into UI events: hover enter and exit, press, release and click (a press and a release
+/// on the same handler), for the mouse (pointer id -1) or, when fingers are down, each touch by finger id;
+/// Enter submits the selected object. Put it on the event system's object.
+/// </summary>
+public class StandaloneInputModule : Component
+{
+    [NonSerialized] readonly Dictionary<int, PointerEventData> pointers = new();
+    [NonSerialized] readonly List<int> finished = new();
+    [NonSerialized] readonly BaseEventData submitEvent = new();
+    [NonSerialized] int processedFrame = -1;
+
+    /// <summary>What this module last knew about a pointer; none when it has no data for that id.</summary>
+    public PointerEventData? GetLastPointerEventData(int pointerId) => pointers.TryGetValue(pointerId, out var d) ? d : null;
+
+    /// <summary>Runs once per frame (the event system calls it).</summary>
+    public void Process(EventSystem eventSystem)
+    {
+        if (processedFrame == Time.frameCount) return;
+        processedFrame = Time.frameCount;
+        var input = Runtime.Current.InputState;
+
+        var sel = eventSystem.currentSelectedGameObject;
+        if (sel != null && input.GetKeyDown(Key.Enter))
+        {
+            submitEvent.used = false;
+            submitEvent.selectedObject = sel;
+            ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, submitEvent, static (h, e) => h.OnSubmit(e));
+        }
+
+        if (input.touchCount > 0) ProcessTouches(eventSystem, input);
+        else ProcessMouse(eventSystem, input);
+    }
+
+    void ProcessMouse(EventSystem es, InputState input)
+    {
+        var d = Data(EventSystem.MOUSE_POINTER_ID);
+        var pos = input.mousePosition;
+        d.delta = pos - d.position;
+        d.position = pos;
+        var hit = input.mouseInViewport ? UISystem.Current.RaycastTop(pos) : default;
+        d.pointerCurrentRaycast = hit;
+        HandleEnterExit(d, hit.gameObject);
+        if (input.GetMouseButtonDown(0)) Press(es, d, hit);
+        if (input.GetMouseButtonUp(0)) Release(d, hit, allowClick: true);
+    }
+
+    void ProcessTouches(EventSystem es, InputState input)
+    {
+        // Fingers replace the mouse: forget its hover.
+        if (pointers.TryGetValue(EventSystem.MOUSE_POINTER_ID, out var mouse))
+        {
+            if (mouse.pressed) Release(mouse, default, allowClick: false);
+            HandleEnterExit(mouse, null);
+        }
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            var d = Data(t.fingerId);
+            d.delta = t.position - d.position;
+            d.position = t.position;
+            var hit = UISystem.Current.RaycastTop(t.position);
+            d.pointerCurrentRaycast = hit;
+            HandleEnterExit(d, hit.gameObject);
+            if (t.phase == TouchPhase.Began) Press(es, d, hit);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                Release(d, hit, allowClick: t.phase == TouchPhase.Ended);
+                HandleEnterExit(d, null);
+                finished.Add(t.fingerId);
+            }
+        }
+        foreach (var id in finished) pointers.Remove(id);
+        finished.Clear();
+    }
+
+    PointerEventData Data(int id)
+    {
+        if (!pointers.TryGetValue(id, out var d))
+        {
+            d = new PointerEventData { pointerId = id };
+            pointers[id] = d;
+        }
+        return d;
+    }
+
+    static void Press(EventSystem es, PointerEventData d, RaycastResult hit)
+    {
+        d.used = false;
+        d.pressed = true;
+        d.eligibleForClick = true;
+        d.pressPosition = d.position;
+        d.pointerPressRaycast = hit;
+        var go = hit.gameObject;
+
+        // Pressing somewhere else drops the selection (a selectable pressed selects itself).
+        var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(go);
+        if (!ReferenceEquals(selectHandler, es.currentSelectedGameObject)) es.SetSelectedGameObject(null);
+
+        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(go, d, static (h, e) => h.OnPointerDown(e));
+        pressed ??= ExecuteEvents.GetEventHandler<IPointerClickHandler>(go);
+        d.pointerPress = pressed;
+        d.rawPointerPress = go;
+        d.clickTime = Time.unscaledTime;
+    }
+
+    static void Release(PointerEventData d, RaycastResult hit, bool allowClick)
+    {
+        var pressed = d.pointerPress;
+        if (pressed != null) ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(pressed, d, static (h, e) => h.OnPointerUp(e));
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit.gameObject);
+        if (allowClick && pressed != null && d.eligibleForClick && ReferenceEquals(pressed, clickHandler))
+        {
+            d.clickCount++;
+            ExecuteEvents.Execute<IPointerClickHandler, PointerEventData>(pressed, d, static (h, e) => h.OnPointerClick(e));
+        }
+        d.pressed = false;
+        d.eligibleForClick = false;
+        d.pointerPress = null;
+        d.rawPointerPress = null;
+    }
+
+    static void HandleEnterExit(PointerEventData d, SceneObject? target)
+    {
+        var old = d.pointerEnter;
+        if (ReferenceEquals(old, target)) return;
+        var common = CommonAncestor(old, target);
+        for (var t = old?.transform; t != null && !ReferenceEquals(t.gameObject, common); t = t.parent)
+            ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(t.gameObject, d, static (h, e) => h.OnPointerExit(e));
+        d.pointerEnter = target;
+        for (var t = target?.transform; t != null && !ReferenceEquals(t.gameObject, common); t = t.parent)
+            ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(t.gameObject, d, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var t = a.transform; t != null; t = t.parent)
+            if (b.transform.IsChildOf(t)) return t.gameObject;
+        return null;
+    }
+}
