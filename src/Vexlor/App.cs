@@ -22,8 +22,7 @@ public static class App
         }
         Log.AddSink(Log.ConsoleSink);
         if (parsed.headless) return RunHeadless(parsed);
-        Console.Error.WriteLine("The windowed game is not available in this build; use --headless.");
-        return 1;
+        return WindowedRun.Run(parsed);
     }
 
     static int RunHeadless(CommandLine o)

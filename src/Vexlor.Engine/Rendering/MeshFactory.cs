@@ -43,7 +43,7 @@ public static class MeshFactory
     }
 
     /// <summary>An upright prism with <paramref name="segments"/> flat sides, from y = −height/2 to +height/2.</summary>
-    public static Mesh Cylinder(float radius, float height, Color color, int segments = 12)
+    public static Mesh Cylinder(float radius, float height, Color color, int segments = 10)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -54,10 +54,28 @@ public static class MeshFactory
             var q = Ring(radius, i + 1, segments);
             var mid = (p + q) * 0.5f;
             b.AddQuad(new(p.X, y0, p.Y), new(p.X, y1, p.Y), new(q.X, y1, q.Y), new(q.X, y0, q.Y), new Vector3(mid.X, 0, mid.Y), color);
-            b.AddTriangle(new(0, y1, 0), new(p.X, y1, p.Y), new(q.X, y1, q.Y), Vector3.UnitY, color);
-            b.AddTriangle(new(0, y0, 0), new(p.X, y0, p.Y), new(q.X, y0, q.Y), -Vector3.UnitY, color);
         }
+        AddCap(b, radius, y1, segments, color, up: true);
+        AddCap(b, radius, y0, segments, color, up: false);
         return b.ToMesh("Cylinder");
+    }
+
+    /// <summary>A flat polygon cap: a fan over the rim's own corners, facing up or down.</summary>
+    static void AddCap(MeshBuilder b, float radius, float y, int segments, Color32 color, bool up)
+    {
+        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var first = b.vertexCount;
+        for (var i = 0; i < segments; i++)
+        {
+            var p = Ring(radius, i, segments);
+            b.AddVertex(new Vector3(p.X, y, p.Y), n, color, new Vector2(0.5f + p.X / (2f * radius), 0.5f - p.Y / (2f * radius)));
+        }
+        // Ring() runs counter-clockwise seen from above: (0, i + 1, i) is clockwise from above.
+        for (var i = 1; i + 1 < segments; i++)
+        {
+            if (up) b.AddTriangleIndices(first, first + i + 1, first + i);
+            else b.AddTriangleIndices(first, first + i, first + i + 1);
+        }
     }
 
     /// <summary>A faceted sphere of <paramref name="segments"/> longitudes and <paramref name="rings"/> latitudes.</summary>
@@ -72,7 +90,7 @@ public static class MeshFactory
     /// An upright capsule of total height <paramref name="height"/> (at least 2 × radius), centred on the
     /// origin: a faceted cylinder with half-sphere ends.
     /// </summary>
-    public static Mesh Capsule(float radius, float height, Color color, int segments = 10, int rings = 6)
+    public static Mesh Capsule(float radius, float height, Color color, int segments = 8, int rings = 6)
     {
         var b = new MeshBuilder();
         var half = MathF.Max(0f, height * 0.5f - radius);

@@ -97,7 +97,7 @@ public static class StaticBatching
 {
     /// <summary>
     /// Merges every enabled renderer at or below <paramref name="root"/> whose object is marked static,
-    /// is active and has a mesh and a material, grouped by material and layer, into static batches (split when a
+    /// is active in the hierarchy (also while its scene is still being built) and has a mesh and a material, grouped by material and layer, into static batches (split when a
     /// batch would pass <see cref="StaticBatch.MAX_VERTICES"/>). Renderers already in a batch are left
     /// as they are. Returns the batches made.
     /// </summary>
@@ -112,7 +112,8 @@ public static class StaticBatching
         var order = new List<(Material material, int layer)>();
         foreach (var r in found)
         {
-            if (!r.gameObject.isStatic || !r.isActiveAndEnabled || r.staticBatch != null) continue;
+            // Objects of a scene being built are not live yet; what counts is that they will be drawn.
+            if (!r.gameObject.isStatic || !r.enabled || r.isDestroyed || !r.gameObject.activeInHierarchy || r.staticBatch != null) continue;
             if (r.mesh == null || r.sharedMaterial == null || r.mesh.vertexCount == 0) continue;
             if (r.mesh.vertexCount > StaticBatch.MAX_VERTICES) continue;
             var key = (r.sharedMaterial, r.gameObject.layer);
@@ -123,6 +124,8 @@ public static class StaticBatching
         {
             var material = key.material;
             var list = groups[key];
+            // Near-to-far along +z (the way the game's cameras look), so the depth test spares hidden pixels.
+            list.Sort(static (a, b) => a.transform.position.Z.CompareTo(b.transform.position.Z));
             var start = 0;
             while (start < list.Count)
             {

@@ -121,6 +121,30 @@ public class BatchingTests
     }
 
     [Fact]
+    public void Static_renderers_merge_while_their_scene_is_being_built()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = null!;
+        var mesh = MeshFactory.Box(0.5f, Color.white);
+        var wall = new Material("Wall");
+        host.LoadScene(_ =>
+        {
+            cam = AddCamera();
+            var root = new SceneObject("World");
+            for (var i = 0; i < 50; i++) AddBox(mesh, wall, new Vector3(i % 10, 0, i / 10), true, root.transform);
+            var off = AddBox(mesh, wall, new Vector3(0, 2, 0), true, root.transform);
+            off.gameObject.SetActive(false);
+            StaticBatching.Combine(root);
+        });
+
+        var list = Build(cam);
+
+        Assert.Equal(1, list.stats.drawCalls);
+        Assert.NotNull(list.items.Single().batch);
+        Assert.Equal(50, RenderRegistry.Current.StaticBatches.Single().memberCount);
+    }
+
+    [Fact]
     public void A_flashed_static_renderer_leaves_its_batch_and_rejoins_when_its_material_returns()
     {
         using var host = new HeadlessHost();
