@@ -65,8 +65,8 @@ public static class DemoScene
             r.mesh = capsule;
             r.sharedMaterial = new Material($"Runner {i}") { color = team[i % team.Length] };
             var run = o.AddComponent<Runner>();
-            run.center = new Vector3((i % 2 == 0 ? -1f : 1f) * (1.5f + i * 0.4f), 0.9f, 3f + i * 2.5f);
-            run.radius = 1.2f + (i % 3) * 0.5f;
+            run.center = new Vector3((i % 2 == 0 ? -1f : 1f) * 0.9f, 0.9f, -1f + i * 2.6f);
+            run.radius = 0.9f + (i % 3) * 0.4f;
             run.speed = 0.8f + i * 0.15f;
             var s = SceneObject.CreateChild("Shadow", o.transform);
             s.layer = 1;
@@ -136,6 +136,7 @@ public static class DemoScene
             var step = 1.55f;
             for (var x = -half; x <= half && made.Count < count; x += step)
             {
+                if (MathF.Abs(x) < 3.2f && z < 22f) continue;
                 var k = rng.Next(kinds.Length);
                 var p = new Vector3(x + (float)(rng.NextDouble() - 0.5) * 0.3f, heights[k], z + (float)(rng.NextDouble() - 0.5) * 0.4f);
                 var r = Part(root, "Prop", kinds[k], material, p);
