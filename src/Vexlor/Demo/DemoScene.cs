@@ -133,7 +133,7 @@ public static class DemoScene
         {
             var distance = z - CAMERA_POSITION.Z;
             var half = MathF.Max(1.5f, distance * halfTan * 0.8f - 0.8f);
-            var step = 1.55f;
+            var step = 1.35f;
             for (var x = -half; x <= half && made.Count < count; x += step)
             {
                 if (MathF.Abs(x) < 3.2f && z < 22f) continue;
