@@ -26,8 +26,7 @@ public static class App
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         if (parsed.headless) return RunHeadless(parsed);
-        Console.Error.WriteLine("The windowed game is not available in this build; use --headless.");
-        return 1;
+        return WindowedRun.Run(parsed);
     }
 
     static int RunHeadless(CommandLine o)

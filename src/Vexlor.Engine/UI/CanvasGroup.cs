@@ -6,8 +6,10 @@ namespace Vexlor.Engine.UI;
 /// set. A group with <see cref="blocksRaycasts"/> off lets pointers through its whole subtree; a group
 /// that is only not interactable still catches pointers but its selectables ignore them.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Vexlor.Engine.Animation.IAnimatedProperties
 {
+    bool Vexlor.Engine.Animation.IAnimatedProperties.TrySetFloat(string property, float value) => TrySetAnimatedFloat(property, value);
+
     float alphaValue = 1f;
     public bool interactable = true;
     public bool blocksRaycasts = true;

@@ -7,8 +7,10 @@ namespace Vexlor.Engine.UI;
 /// graphic covers its object's rect transform; a hit anywhere inside that rectangle counts, whatever the
 /// alpha.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Vexlor.Engine.Animation.IAnimatedProperties
 {
+    bool Vexlor.Engine.Animation.IAnimatedProperties.TrySetFloat(string property, float value) => TrySetAnimatedFloat(property, value);
+
     public Color color = Color.white;
 
     /// <summary>When false, pointers pass through this graphic.</summary>

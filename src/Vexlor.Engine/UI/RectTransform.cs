@@ -12,8 +12,10 @@ namespace Vexlor.Engine.UI;
 /// world positions of UI objects are meaningful; moving the transform directly moves the anchored position.
 /// Lengths are canvas units (y up).
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, Vexlor.Engine.Animation.IAnimatedProperties
 {
+    bool Vexlor.Engine.Animation.IAnimatedProperties.TrySetFloat(string property, float value) => TrySetAnimatedFloat(property, value);
+
     Vector2 anchorMinValue = new(0.5f, 0.5f);
     Vector2 anchorMaxValue = new(0.5f, 0.5f);
     Vector2 pivotValue = new(0.5f, 0.5f);

@@ -1,0 +1,45 @@
+#!/usr/bin/env bash
+# Runs the game in a real window on a virtual screen and checks that it drew something.
+# Needs xvfb, Mesa's GL and ImageMagick (installed by .ci/run); installs nothing itself.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+MODE="${1:---demo}"
+OUT="$(mktemp -d)"
+trap 'rm -rf "$OUT"' EXIT
+SHOT="$OUT/last-frame.png"
+
+dotnet build src/Vexlor -c Release --nologo -v quiet
+
+echo "== real window ($MODE) under Xvfb"
+set +e
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll "$MODE" --seconds 4 --screenshot "$SHOT" --data-dir "$OUT/data"
+CODE=$?
+set -e
+if [ "$CODE" -ne 0 ]; then
+    echo "FAIL: the windowed run exited with $CODE" >&2
+    exit 1
+fi
+if [ ! -s "$SHOT" ]; then
+    echo "FAIL: no screenshot was written" >&2
+    exit 1
+fi
+COLOURS="$(identify -format '%k' "$SHOT")"
+SIZE="$(identify -format '%wx%h' "$SHOT")"
+echo "screenshot: $SIZE, $COLOURS distinct colours"
+if [ "$COLOURS" -lt 200 ]; then
+    echo "FAIL: the screenshot is (nearly) blank" >&2
+    exit 1
+fi
+
+echo "== no display"
+set +e
+MSG="$(env -u DISPLAY -u WAYLAND_DISPLAY dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll --demo --frames 1 2>&1)"
+CODE=$?
+set -e
+if [ "$CODE" -eq 0 ] || ! grep -q "no display found; use --headless" <<<"$MSG"; then
+    echo "FAIL: without a display the game must say so and exit non-zero (got $CODE: $MSG)" >&2
+    exit 1
+fi
+echo "ok"

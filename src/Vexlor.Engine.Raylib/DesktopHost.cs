@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Vexlor.Engine.Rendering;
+using Vexlor.Engine.Scenes;
+using Rl = Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vexlor.Engine.Raylib;
+
+/// <summary>How the desktop window starts; values left null come from the settings file.</summary>
+public sealed class DesktopOptions
+{
+    public int? width, height;
+    public bool? fullscreen;
+    public bool msaa = true;
+    public string title = "Vexlor";
+    /// <summary>Keep the size and mode in the settings file when the window closes.</summary>
+    public bool rememberWindow = true;
+}
+
+/// <summary>
+/// Runs the engine in a native window: a resizable window (default 540×960) with the portrait 9:16
+/// game viewport centred between dark bars, F11 and Alt+Enter for borderless fullscreen, Escape left
+/// to the game (it never closes the window), the window's size and mode remembered in a settings file,
+/// and a main loop that measures real time and steps the runtime at its target frame rate.
+/// Check <see cref="DisplayCheck.HasDisplay"/> before making one.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public readonly Runtime runtime;
+    public readonly RaylibRenderer renderer;
+    public readonly RaylibInput input = new();
+    public readonly DesktopSettings settings;
+    readonly string settingsPath;
+    readonly DesktopOptions options;
+    int appliedFrameRate = int.MinValue;
+    bool disposed;
+
+    public DesktopHost(string settingsPath, DesktopOptions? options = null)
+    {
+        this.settingsPath = settingsPath;
+        this.options = options ?? new DesktopOptions();
+        settings = DesktopSettings.Load(settingsPath);
+        if (this.options.width.HasValue) settings.width = this.options.width.Value;
+        if (this.options.height.HasValue) settings.height = this.options.height.Value;
+        if (this.options.fullscreen.HasValue) settings.fullscreen = this.options.fullscreen.Value;
+        settings.Clamp();
+
+        runtime = new Runtime();
+        RL.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (this.options.msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.width, settings.height, this.options.title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        RL.SetWindowMinSize(DesktopSettings.MIN_WIDTH, DesktopSettings.MIN_HEIGHT);
+        RL.SetExitKey(Rl.KeyboardKey.Null);
+        RL.SetTargetFPS(0);
+        if (settings.fullscreen) RL.ToggleBorderlessWindowed();
+
+        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>());
+        runtime.renderer = renderer;
+        runtime.inputSource = input;
+        UpdateLayout();
+    }
+
+    /// <summary>Builds and activates a scene at once.</summary>
+    public Scene LoadScene(string name, Action<Scene> builder)
+    {
+        SceneManager.RegisterScene(name, builder);
+        return SceneManager.LoadSceneNow(name);
+    }
+
+    public bool isFullscreen => RL.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, <paramref name="maxFrames"/> frames have
+    /// run or <paramref name="maxSeconds"/> of real time have passed. Returns the frames run.
+    /// </summary>
+    public int Run(int? maxFrames = null, double? maxSeconds = null, Action<int>? afterFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        while (!runtime.quitRequested && !RL.WindowShouldClose())
+        {
+            if (maxFrames.HasValue && frames >= maxFrames.Value) break;
+            if (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value) break;
+            HandleWindowKeys();
+            UpdateLayout();
+            ApplyFrameRate();
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = frames == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+            runtime.Frame(delta);
+            frames++;
+            afterFrame?.Invoke(frames);
+        }
+        return frames;
+    }
+
+    /// <summary>Draws the current state once more and returns the viewport's pixels (the last frame).</summary>
+    public Image? CaptureFrame()
+    {
+        UpdateLayout();
+        renderer.captureNextFrame = true;
+        renderer.Draw();
+        var img = renderer.capturedFrame;
+        renderer.capturedFrame = null;
+        return img;
+    }
+
+    void HandleWindowKeys()
+    {
+        var alt = RL.IsKeyDown(Rl.KeyboardKey.LeftAlt) || RL.IsKeyDown(Rl.KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(Rl.KeyboardKey.F11) || (alt && RL.IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!isFullscreen) RememberWindowSize();
+        RL.ToggleBorderlessWindowed();
+        settings.fullscreen = isFullscreen;
+        Log.Info(settings.fullscreen ? "Borderless fullscreen." : "Windowed.");
+    }
+
+    void RememberWindowSize()
+    {
+        if (isFullscreen) return;
+        settings.width = RL.GetScreenWidth();
+        settings.height = RL.GetScreenHeight();
+        settings.Clamp();
+    }
+
+    void UpdateLayout()
+    {
+        var l = ViewportLayout.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        renderer.layout = l;
+        input.layout = l;
+        runtime.SetScreenSize(l.width, l.height);
+    }
+
+    void ApplyFrameRate()
+    {
+        var rate = Time.targetFrameRate;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        RL.SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (options.rememberWindow)
+        {
+            RememberWindowSize();
+            settings.Save(settingsPath);
+        }
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Vexlor.Engine.Rendering;
+using Rl = Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Vexlor.Engine.Raylib;
+
+/// <summary>
+/// Draws the current runtime's scene into the window through raylib. Each frame: dark bars, then for
+/// every enabled camera (by depth) its background and 3D pass into the game viewport — static batches
+/// and per-material gathers, opaque first, then blended ones (blob shadows, particles) without depth
+/// writes — then the world labels, then the 2D overlays (UI). It also renders cameras into images.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
+{
+    readonly RenderRegistry registry;
+    readonly LitShader shader;
+    readonly GpuResources gpu = new();
+    readonly RenderList list = new();
+    readonly RaylibPainter painter;
+    readonly List<Camera> cameraOrder = new();
+    static readonly Comparison<Camera> BY_DEPTH = static (a, b) => a.depth.CompareTo(b.depth);
+    public readonly FontLibrary fonts;
+    bool disposed;
+
+    /// <summary>Colour of the bars around the viewport.</summary>
+    public Color barColor = new(0.05f, 0.05f, 0.06f);
+
+    /// <summary>Where the game viewport sits in the window; the host sets it every frame.</summary>
+    public ViewportLayout layout;
+
+    /// <summary>Set to capture the viewport of the next drawn frame into <see cref="capturedFrame"/>.</summary>
+    public bool captureNextFrame;
+    public Image? capturedFrame;
+
+    /// <summary>Figures of the last frame (all cameras together).</summary>
+    public RenderStats stats;
+
+    public RaylibRenderer(RenderRegistry registry)
+    {
+        this.registry = registry;
+        shader = new LitShader();
+        fonts = FontLibrary.Load();
+        painter = new RaylibPainter(fonts, gpu);
+        registry.backend = this;
+    }
+
+    /// <summary>Draws one frame into the window (the draw phase of the frame loop).</summary>
+    public void Draw()
+    {
+        if (disposed) return;
+        RL.BeginDrawing();
+        try
+        {
+            RL.ClearBackground(LitShader.ToRaylib(barColor));
+            gpu.Collect(registry);
+            gpu.BeginFrame();
+            stats = default;
+            var l = layout;
+            SortedCameras();
+            foreach (var cam in cameraOrder)
+            {
+                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight);
+                DrawLabels(cam, l.x, l.y, l.width, l.height);
+            }
+            if (registry.overlays.Count > 0)
+            {
+                painter.Begin(l.x, l.y, l.width, l.height);
+                foreach (var o in registry.overlays)
+                {
+                    try { o.DrawOverlay(painter); }
+                    catch (Exception e) { Log.Exception(e, "Overlay"); }
+                }
+                painter.End();
+            }
+            registry.lastFrame = stats;
+            if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
+        }
+        finally { RL.EndDrawing(); }
+    }
+
+    void SortedCameras()
+    {
+        cameraOrder.Clear();
+        cameraOrder.AddRange(registry.cameras);
+        if (cameraOrder.Count > 1) cameraOrder.Sort(BY_DEPTH);
+    }
+
+    /// <summary>One camera's background and 3D pass into a rectangle (top-left x, y) of a target of height <paramref name="targetHeight"/>.</summary>
+    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight)
+    {
+        cam.BeginTarget(w, h);
+        try
+        {
+            if (cam.clearFlags == CameraClearFlags.SolidColor)
+                RL.DrawRectangle(x, y, w, h, LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
+            list.Build(cam, registry);
+            Accumulate(list.stats);
+            if (list.items.Count == 0 || !shader.valid) return;
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, targetHeight - (y + h), w, h);
+            Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(RaylibSpace.ProjectionForRaylib(cam, (float)w / h));
+            Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+            Rlgl.SetMatrixModelView(RaylibSpace.ViewForRaylib(cam));
+            Rlgl.EnableDepthTest();
+            shader.SetFrame(list);
+            var identity = Matrix4x4.Identity;
+            var blended = false;
+            foreach (var item in list.items)
+            {
+                var m = item.material;
+                if (m.isBlended != blended)
+                {
+                    blended = m.isBlended;
+                    if (blended) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+                }
+                var mesh = item.batch != null ? gpu.Static(item.batch) : gpu.Dynamic(item.chunk!);
+                shader.SetMaterial(m, gpu.Texture(m.texture));
+                RL.DrawMesh(mesh, shader.material, identity);
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
+        finally { cam.EndTarget(); }
+    }
+
+    void Accumulate(in RenderStats s)
+    {
+        stats.drawCalls += s.drawCalls;
+        stats.batches += s.batches;
+        stats.vertices += s.vertices;
+        stats.renderers += s.renderers;
+        stats.billboards += s.billboards;
+    }
+
+    void DrawLabels(Camera cam, int x, int y, int w, int h)
+    {
+        if (registry.labels.Count == 0) return;
+        cam.BeginTarget(w, h);
+        painter.Begin(x, y, w, h);
+        try
+        {
+            foreach (var label in registry.labels)
+            {
+                if ((cam.cullingMask & (1 << label.gameObject.layer)) == 0 || string.IsNullOrEmpty(label.text)) continue;
+                if (!RenderList.PlaceLabel(cam, label, out var anchor, out var size)) continue;
+                var text = label.text.AsSpan();
+                var extent = painter.MeasureText(text, size);
+                var left = label.alignment switch
+                {
+                    TextAlignment.Left => anchor.X,
+                    TextAlignment.Right => anchor.X - extent.X,
+                    _ => anchor.X - extent.X * 0.5f,
+                };
+                var top = anchor.Y - extent.Y * 0.5f;
+                if (label.shadow)
+                {
+                    var off = MathF.Max(1f, size * 0.06f);
+                    painter.DrawText(text, new Vector2(left + off, top + off), size, new Color(0f, 0f, 0f, label.color.a * 0.6f));
+                }
+                painter.DrawText(text, new Vector2(left, top), size, label.color);
+                stats.labels++;
+            }
+        }
+        finally
+        {
+            painter.End();
+            cam.EndTarget();
+        }
+    }
+
+    /// <summary>Renders a camera (and an overlay camera on top) into a new image, off screen.</summary>
+    public Image? RenderToImage(Camera camera, int width, int height, Camera? overlay)
+    {
+        if (disposed) return null;
+        var rt = RL.LoadRenderTexture(width, height);
+        if (rt.Id == 0) { Log.Error($"Could not make an off-screen target of {width}x{height}."); return null; }
+        try
+        {
+            RL.BeginTextureMode(rt);
+            RL.ClearBackground(LitShader.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
+            DrawCamera(camera, 0, 0, width, height, height);
+            DrawLabels(camera, 0, 0, width, height);
+            if (overlay != null)
+            {
+                DrawCamera(overlay, 0, 0, width, height, height);
+                DrawLabels(overlay, 0, 0, width, height);
+            }
+            RL.EndTextureMode();
+            var img = RL.LoadImageFromTexture(rt.Texture);
+            try { return CopyImage(ref img, 0, 0, width, height, flip: true); }
+            finally { RL.UnloadImage(img); }
+        }
+        finally { RL.UnloadRenderTexture(rt); }
+    }
+
+    Image? CaptureScreen(ViewportLayout l)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            if (img.Width < l.x + l.width || img.Height < l.y + l.height) return CopyImage(ref img, 0, 0, img.Width, img.Height, false);
+            return CopyImage(ref img, l.x, l.y, l.width, l.height, false);
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    /// <summary>Copies a region of a raylib image (converted to RGBA) into one of ours; flipped rows for GL targets.</summary>
+    static Image? CopyImage(ref Rl.Image img, int x, int y, int w, int h, bool flip)
+    {
+        if (img.Data == null || w <= 0 || h <= 0) return null;
+        if (img.Format != Rl.PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref img, Rl.PixelFormat.UncompressedR8G8B8A8);
+        var src = (Color32*)img.Data;
+        var result = new Image(w, h);
+        for (var row = 0; row < h; row++)
+        {
+            var srcRow = flip ? img.Height - 1 - (y + row) : y + row;
+            new ReadOnlySpan<Color32>(src + (long)srcRow * img.Width + x, w).CopyTo(result.Pixels.AsSpan(row * w, w));
+        }
+        for (var i = 0; i < result.Pixels.Length; i++) result.Pixels[i].a = 255;
+        return result;
+    }
+
+    /// <summary>Frees every GPU resource; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (registry.backend == this) registry.backend = null;
+        gpu.Dispose();
+        fonts.Dispose();
+        shader.Dispose();
+    }
+}

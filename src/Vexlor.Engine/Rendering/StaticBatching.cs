@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Vexlor.Engine.Rendering;
+
+/// <summary>
+/// Geometry of static renderers that share a material, merged in world space into one mesh. While a
+/// member is unchanged it is drawn as part of the batch. When it changes (disabled, deactivated,
+/// destroyed, moved, or given another material such as the hit flash) its part of the batch is hidden
+/// and the renderer is drawn on its own; when it returns to its baked state it rejoins the batch.
+/// </summary>
+public sealed class StaticBatch
+{
+    /// <summary>Most vertices one batch holds (16-bit indices on the GPU side).</summary>
+    public const int MAX_VERTICES = 65535;
+
+    public readonly Material material;
+    public readonly Mesh mesh;
+    /// <summary>The layer of its members (renderers are grouped by material and layer).</summary>
+    public readonly int layer;
+    internal readonly Member[] members;
+    readonly bool[] hidden;
+    int hiddenCount;
+
+    internal struct Member
+    {
+        public MeshRenderer renderer;
+        public Mesh mesh;
+        public int firstVertex, vertexCount;
+        public uint transformVersion;
+    }
+
+    internal StaticBatch(Material material, int layer, Mesh mesh, Member[] members)
+    {
+        this.material = material;
+        this.layer = layer;
+        this.mesh = mesh;
+        this.members = members;
+        hidden = new bool[members.Length];
+    }
+
+    public int memberCount => members.Length;
+    public int hiddenMemberCount => hiddenCount;
+    public MeshRenderer GetMember(int i) => members[i].renderer;
+    public bool IsHidden(int member) => (uint)member < (uint)hidden.Length && hidden[member];
+
+    /// <summary>Grows whenever a member is hidden or shown; the backend then refreshes the vertex positions.</summary>
+    public int hiddenVersion { get; private set; }
+
+    /// <summary>Vertex count actually drawn (members not hidden).</summary>
+    public int visibleVertexCount { get; private set; }
+
+    internal void SetHidden(int member, bool value)
+    {
+        if (hidden[member] == value) return;
+        hidden[member] = value;
+        hiddenCount += value ? 1 : -1;
+        visibleVertexCount += value ? -members[member].vertexCount : members[member].vertexCount;
+        hiddenVersion++;
+    }
+
+    internal void InitVisibleCount()
+    {
+        var n = 0;
+        foreach (var m in members) n += m.vertexCount;
+        visibleVertexCount = n;
+    }
+
+    /// <summary>True while the member still looks exactly as it did when baked.</summary>
+    internal bool IsIntact(int i)
+    {
+        ref var m = ref members[i];
+        var r = m.renderer;
+        return !r.isDestroyed && r.isActiveAndEnabled && r.sharedMaterial == material && r.mesh == m.mesh
+            && r.transform.version == m.transformVersion;
+    }
+
+    internal bool AllGone()
+    {
+        foreach (var m in members) if (!m.renderer.isDestroyed) return false;
+        return true;
+    }
+
+    /// <summary>The merged positions with hidden members collapsed to a point (their triangles then cover nothing).</summary>
+    public void WritePositions(Span<Vector3> into)
+    {
+        mesh.vertices.AsSpan().CopyTo(into);
+        for (var i = 0; i < members.Length; i++)
+        {
+            if (!hidden[i]) continue;
+            into.Slice(members[i].firstVertex, members[i].vertexCount).Fill(default);
+        }
+    }
+}
+
+/// <summary>Merges static geometry so that it costs one draw call per material.</summary>
+public static class StaticBatching
+{
+    /// <summary>
+    /// Merges every enabled renderer at or below <paramref name="root"/> whose object is marked static,
+    /// is active in the hierarchy (also while its scene is still being built) and has a mesh and a material, grouped by material and layer, into static batches (split when a
+    /// batch would pass <see cref="StaticBatch.MAX_VERTICES"/>). Renderers already in a batch are left
+    /// as they are. Returns the batches made.
+    /// </summary>
+    public static IReadOnlyList<StaticBatch> Combine(SceneObject root)
+    {
+        var made = new List<StaticBatch>();
+        if (!Engine.IsPresent(root)) return made;
+        var registry = RenderRegistry.Current;
+        var found = new List<MeshRenderer>();
+        root.GetComponentsInChildren(found);
+        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
+        var order = new List<(Material material, int layer)>();
+        foreach (var r in found)
+        {
+            // Objects of a scene being built are not live yet; what counts is that they will be drawn.
+            if (!r.gameObject.isStatic || !r.enabled || r.isDestroyed || !r.gameObject.activeInHierarchy || r.staticBatch != null) continue;
+            if (r.mesh == null || r.sharedMaterial == null || r.mesh.vertexCount == 0) continue;
+            if (r.mesh.vertexCount > StaticBatch.MAX_VERTICES) continue;
+            var key = (r.sharedMaterial, r.gameObject.layer);
+            if (!groups.TryGetValue(key, out var list)) { list = new(); groups[key] = list; order.Add(key); }
+            list.Add(r);
+        }
+        foreach (var key in order)
+        {
+            var material = key.material;
+            var list = groups[key];
+            // Near-to-far along +z (the way the game's cameras look), so the depth test spares hidden pixels.
+            list.Sort(static (a, b) => a.transform.position.Z.CompareTo(b.transform.position.Z));
+            var start = 0;
+            while (start < list.Count)
+            {
+                var end = start;
+                var vertices = 0;
+                while (end < list.Count && vertices + list[end].mesh!.vertexCount <= StaticBatch.MAX_VERTICES)
+                    vertices += list[end++].mesh!.vertexCount;
+                made.Add(Bake(material, key.layer, list, start, end, registry));
+                start = end;
+            }
+        }
+        return made;
+    }
+
+    static StaticBatch Bake(Material material, int layer, List<MeshRenderer> list, int start, int end, RenderRegistry registry)
+    {
+        var builder = new MeshBuilder();
+        var members = new StaticBatch.Member[end - start];
+        for (var i = start; i < end; i++)
+        {
+            var r = list[i];
+            var first = builder.vertexCount;
+            builder.Append(r.mesh!, r.transform.localToWorldMatrix, new Color32(255, 255, 255, 255));
+            members[i - start] = new StaticBatch.Member
+            {
+                renderer = r,
+                mesh = r.mesh!,
+                firstVertex = first,
+                vertexCount = builder.vertexCount - first,
+                transformVersion = r.transform.version,
+            };
+        }
+        var batch = new StaticBatch(material, layer, builder.ToMesh($"Static batch of {material.name}"), members);
+        batch.InitVisibleCount();
+        for (var i = 0; i < members.Length; i++)
+        {
+            members[i].renderer.staticBatch = batch;
+            members[i].renderer.batchMember = i;
+        }
+        registry.AddBatch(batch);
+        return batch;
+    }
+}
