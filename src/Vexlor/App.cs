@@ -1,6 +1,10 @@
+using Vexlor.Content.Scenes;
 using Vexlor.Engine;
 using Vexlor.Engine.Hosting;
 using Vexlor.Engine.Platform;
+using Vexlor.Engine.Scenes;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure.Sdk;
 
 namespace Vexlor;
 
@@ -25,6 +29,7 @@ public static class App
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
+        PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
     }
@@ -32,10 +37,19 @@ public static class App
     static int RunHeadless(CommandLine o)
     {
         using var host = new HeadlessHost(o.delta);
-        host.LoadScene(SampleScene.Build, "Sample");
+        if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
+        else StartGame();
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
         for (var i = 0; i < frames && !host.runtime.quitRequested; i++) host.Step();
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
         return 0;
+    }
+
+    /// <summary>Registers the game's scenes, runs the SDK start-up hook and opens the loading scene.</summary>
+    internal static void StartGame()
+    {
+        ContentRegistry.Register();
+        OrvelApp.init();
+        SceneManager.LoadSceneNow(ContentRegistry.LOADING_SCENE);
     }
 }

@@ -83,6 +83,7 @@ public sealed class GameLogic : Component
     public void SetGameState(GameState state)
     {
         currentGameState = state;
+        Log.Info("Game state: " + state);
         GameStateSwitched(state);
     }
 
