@@ -130,18 +130,18 @@ public sealed class Camera : Component
     /// new image of <paramref name="width"/> × <paramref name="height"/>. With no drawing backend (a
     /// headless run) the image is filled with this camera's background colour.
     /// </summary>
-    public Image RenderToImage(int width, int height, Camera? overlay = null)
+    public PixelImage RenderToImage(int width, int height, Camera? overlay = null)
     {
         width = Math.Clamp(width, 1, 16384);
         height = Math.Clamp(height, 1, 16384);
         var backend = RenderRegistry.Current.backend;
-        Image? image = null;
+        PixelImage? image = null;
         if (backend != null)
         {
             try { image = backend.RenderToImage(this, width, height, overlay); }
             catch (Exception e) { Log.Exception(e, "RenderToImage"); }
         }
-        return image ?? new Image(width, height, (Color32)backgroundColor.WithAlpha(1f));
+        return image ?? new PixelImage(width, height, (Color32)backgroundColor.WithAlpha(1f));
     }
 
     /// <summary>Makes the camera's pixel size that of an image while it renders into it (the backend's use).</summary>
