@@ -13,7 +13,7 @@ namespace Vexlor.Engine.Physics;
 /// angular speeds to each body's maximum and records the contacts that began. After the step it
 /// delivers those contacts to <c>OnCollisionEnter</c> and then calls the step listeners.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     internal readonly World world;
     readonly List<Rigidbody> bodies = new();
@@ -31,16 +31,38 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     public PhysicsWorld()
     {
-        world = new World { BroadPhaseFilter = filter };
+        // One sweep pass finds a fast body's first hit, which is all a shot needs; each further pass
+        // (for bodies deflected by that hit) costs about as much again.
+        world = new World { BroadPhaseFilter = filter, CcdIterations = 1 };
         beginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+    }
+
+    /// <summary>Frees the simulation's native memory (about 2 MB); the world is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        if (!world.IsDisposed) world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Runtimes are dropped without ceremony (every test makes one); release the native memory then.
+    ~PhysicsWorld()
+    {
+        if (!world.IsDisposed) world.Dispose();
     }
 
     public Vector3 gravity
     {
         get => world.Gravity.ToV();
         set { if (JitterMath.IsFinite(value)) world.Gravity = value.ToJ(); }
+    }
+
+    /// <summary>Sweep passes per step for bodies with continuous collision detection (1 by default).</summary>
+    public int ccdIterations
+    {
+        get => world.CcdIterations;
+        set => world.CcdIterations = Math.Max(1, value);
     }
 
     /// <summary>Rigid bodies in the simulation.</summary>
@@ -270,25 +292,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// </summary>
     public void Flush()
     {
-        if (pending.Count > 0)
-        {
-            for (var i = 0; i < pending.Count; i++)
-            {
-                var c = pending[i];
-                c.pending = false;
-                if (c.registered) Attach(c);
-            }
-            pending.Clear();
-        }
+        // Transforms first, so that colliders attached below are placed against up-to-date bodies.
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.massDirty)
-            {
-                rb.massDirty = false;
-                try { rb.body!.SetMassInertia(rb.mass); }
-                catch (Exception e) { Log.Warning($"Could not set the mass of '{rb.name}': {e.Message}"); }
-            }
             if (rb.hasMoveTarget) continue;
             var t = rb.transform;
             var version = t.version;
@@ -305,6 +312,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             c.staticVersion = version;
             c.staticBody!.Position = t.position.ToJ();
             c.staticBody.Orientation = t.rotation.ToJ();
+        }
+        if (pending.Count > 0)
+        {
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var c = pending[i];
+                c.pending = false;
+                if (c.registered) Attach(c);
+            }
+            pending.Clear();
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.massDirty) continue;
+            rb.massDirty = false;
+            try { rb.body!.SetMassInertia(rb.mass); }
+            catch (Exception e) { Log.Warning($"Could not set the mass of '{rb.name}': {e.Message}"); }
         }
     }
 

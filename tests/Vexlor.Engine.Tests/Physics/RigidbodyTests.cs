@@ -150,6 +150,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Child_collider_keeps_its_offset_when_the_body_is_moved_before_the_first_step()
+    {
+        using var host = Host();
+        var root = new SceneObject("Weapon");
+        var grip = new SceneObject("Barrel");
+        grip.transform.SetParent(root.transform, false);
+        grip.transform.localPosition = new Vector3(0f, 0f, 1f);
+        grip.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 1f);
+        var body = root.AddComponent<Rigidbody>();
+        body.useGravity = false;
+
+        root.transform.position = new Vector3(5f, 2f, 0f);
+        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        // The barrel now lies along +x from (5, 2, 0): its middle is at (6, 2, 0).
+        Assert.True(PhysicsApi.Raycast(new Vector3(6f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(2.9f, hit.distance, 3);
+        Assert.False(PhysicsApi.Raycast(new Vector3(5f, 5f, 1f), -Vector3.UnitY, 10f));
+        host.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(5f, 2f, 0f), root.transform.position);
+    }
+
+    [Fact]
     public void Sleeping_body_stays_put_until_woken()
     {
         using var host = Host();
