@@ -9,7 +9,7 @@ public enum CameraClearFlags { SolidColor = 0, DepthOnly = 1, Nothing = 2 }
 /// from (0, 0) at the bottom-left to (1, 1) at the top-right; screen points are pixels with the origin
 /// at the bottom-left; the z of a viewport or screen point is the distance in front of the camera.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, Vexlor.Engine.UI.ICanvasCamera
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
