@@ -99,7 +99,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws the current state once more and returns the viewport's pixels (the last frame).</summary>
-    public Image? CaptureFrame()
+    public PixelImage? CaptureFrame()
     {
         UpdateLayout();
         renderer.captureNextFrame = true;

@@ -32,7 +32,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
 
     /// <summary>Set to capture the viewport of the next drawn frame into <see cref="capturedFrame"/>.</summary>
     public bool captureNextFrame;
-    public Image? capturedFrame;
+    public PixelImage? capturedFrame;
 
     /// <summary>Figures of the last frame (all cameras together).</summary>
     public RenderStats stats;
@@ -180,7 +180,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     }
 
     /// <summary>Renders a camera (and an overlay camera on top) into a new image, off screen.</summary>
-    public Image? RenderToImage(Camera camera, int width, int height, Camera? overlay)
+    public PixelImage? RenderToImage(Camera camera, int width, int height, Camera? overlay)
     {
         if (disposed) return null;
         var rt = RL.LoadRenderTexture(width, height);
@@ -204,7 +204,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         finally { RL.UnloadRenderTexture(rt); }
     }
 
-    Image? CaptureScreen(ViewportLayout l)
+    PixelImage? CaptureScreen(ViewportLayout l)
     {
         Rlgl.DrawRenderBatchActive();
         var img = RL.LoadImageFromScreen();
@@ -217,12 +217,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     }
 
     /// <summary>Copies a region of a raylib image (converted to RGBA) into one of ours; flipped rows for GL targets.</summary>
-    static Image? CopyImage(ref Rl.Image img, int x, int y, int w, int h, bool flip)
+    static PixelImage? CopyImage(ref Rl.Image img, int x, int y, int w, int h, bool flip)
     {
         if (img.Data == null || w <= 0 || h <= 0) return null;
         if (img.Format != Rl.PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref img, Rl.PixelFormat.UncompressedR8G8B8A8);
         var src = (Color32*)img.Data;
-        var result = new Image(w, h);
+        var result = new PixelImage(w, h);
         for (var row = 0; row < h; row++)
         {
             var srcRow = flip ? img.Height - 1 - (y + row) : y + row;

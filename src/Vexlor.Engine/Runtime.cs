@@ -88,6 +88,17 @@ public sealed class Runtime
         return made;
     }
 
+    /// <summary>Releases the services that hold native resources (the physics world); the runtime is done after this.</summary>
+    public void DisposeServices()
+    {
+        foreach (var s in services.Values)
+        {
+            if (s is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Exception(e, "Disposing " + s.GetType().Name); }
+        }
+    }
+
     public T? ServiceIfExists<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     internal void Register(Component c)

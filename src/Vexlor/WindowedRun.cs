@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Vexlor.Demo;
 using Vexlor.Engine;
+using Vexlor.Engine.Platform;
 using Vexlor.Engine.Raylib;
 using Vexlor.Engine.Rendering;
 
@@ -19,8 +20,7 @@ internal static class WindowedRun
         }
         if (o.benchRender) return Bench(o);
 
-        var data = DataFolder.Resolve(o.dataDir);
-        using var host = new DesktopHost(Path.Combine(data, "desktop.json"), new DesktopOptions
+        using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
             width = o.windowWidth,
             height = o.windowHeight,

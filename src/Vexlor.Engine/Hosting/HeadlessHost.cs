@@ -130,5 +130,9 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Dispose() => Log.RemoveSink(sink);
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        runtime.DisposeServices();
+    }
 }

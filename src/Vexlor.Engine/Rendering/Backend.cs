@@ -9,7 +9,7 @@ public interface IRenderBackend
     /// Renders <paramref name="camera"/> (then <paramref name="overlay"/> on top, if given) into a new
     /// image of the given size, or null when that is not possible.
     /// </summary>
-    Image? RenderToImage(Camera camera, int width, int height, Camera? overlay);
+    PixelImage? RenderToImage(Camera camera, int width, int height, Camera? overlay);
 }
 
 /// <summary>Something that adds camera-facing quads (particles) to the frame; drawn after the opaque scene.</summary>

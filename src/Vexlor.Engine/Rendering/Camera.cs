@@ -9,7 +9,7 @@ public enum CameraClearFlags { SolidColor = 0, DepthOnly = 1, Nothing = 2 }
 /// from (0, 0) at the bottom-left to (1, 1) at the top-right; screen points are pixels with the origin
 /// at the bottom-left; the z of a viewport or screen point is the distance in front of the camera.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, Vexlor.Engine.UI.ICanvasCamera
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
@@ -130,18 +130,18 @@ public sealed class Camera : Component
     /// new image of <paramref name="width"/> × <paramref name="height"/>. With no drawing backend (a
     /// headless run) the image is filled with this camera's background colour.
     /// </summary>
-    public Image RenderToImage(int width, int height, Camera? overlay = null)
+    public PixelImage RenderToImage(int width, int height, Camera? overlay = null)
     {
         width = Math.Clamp(width, 1, 16384);
         height = Math.Clamp(height, 1, 16384);
         var backend = RenderRegistry.Current.backend;
-        Image? image = null;
+        PixelImage? image = null;
         if (backend != null)
         {
             try { image = backend.RenderToImage(this, width, height, overlay); }
             catch (Exception e) { Log.Exception(e, "RenderToImage"); }
         }
-        return image ?? new Image(width, height, (Color32)backgroundColor.WithAlpha(1f));
+        return image ?? new PixelImage(width, height, (Color32)backgroundColor.WithAlpha(1f));
     }
 
     /// <summary>Makes the camera's pixel size that of an image while it renders into it (the backend's use).</summary>

@@ -9,7 +9,7 @@ internal static class Png
     static readonly byte[] SIGNATURE = { 137, 80, 78, 71, 13, 10, 26, 10 };
     static readonly uint[] crcTable = MakeCrcTable();
 
-    public static byte[] Encode(Image image, bool includeAlpha)
+    public static byte[] Encode(PixelImage image, bool includeAlpha)
     {
         var channels = includeAlpha ? 4 : 3;
         var stride = image.width * channels;
@@ -49,7 +49,7 @@ internal static class Png
         return png.ToArray();
     }
 
-    public static Image? Decode(byte[]? data)
+    public static PixelImage? Decode(byte[]? data)
     {
         try { return DecodeOrThrow(data ?? Array.Empty<byte>()); }
         catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
@@ -59,7 +59,7 @@ internal static class Png
         }
     }
 
-    static Image DecodeOrThrow(byte[] data)
+    static PixelImage DecodeOrThrow(byte[] data)
     {
         if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(SIGNATURE)) throw new InvalidDataException("missing PNG signature");
         int width = 0, height = 0, colorType = -1;
@@ -94,7 +94,7 @@ internal static class Png
         idat.Position = 0;
         using (var z = new ZLibStream(idat, CompressionMode.Decompress)) z.ReadExactly(raw);
 
-        var image = new Image(width, height);
+        var image = new PixelImage(width, height);
         var prev = new byte[stride];
         var cur = new byte[stride];
         for (var y = 0; y < height; y++)

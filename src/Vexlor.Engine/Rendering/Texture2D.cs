@@ -40,7 +40,7 @@ public sealed class Texture2D
 
     public void Apply() => version++;
 
-    public static Texture2D FromImage(Image image, string name = "Texture")
+    public static Texture2D FromImage(PixelImage image, string name = "Texture")
     {
         var t = new Texture2D(image.width, image.height, name);
         image.Pixels.CopyTo(t.pixels, 0);

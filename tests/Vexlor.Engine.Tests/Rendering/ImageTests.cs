@@ -4,10 +4,10 @@ namespace Vexlor.Engine.Tests.Rendering;
 
 public class ImageTests
 {
-    static Image Noise(int w, int h, int seed)
+    static PixelImage Noise(int w, int h, int seed)
     {
         var rng = new Random(seed);
-        var img = new Image(w, h);
+        var img = new PixelImage(w, h);
         for (var i = 0; i < img.Pixels.Length; i++)
             img.Pixels[i] = new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
         return img;
@@ -22,7 +22,7 @@ public class ImageTests
     {
         var img = Noise(w, h, w * 31 + h);
 
-        var back = Image.DecodePng(img.EncodePng(alpha));
+        var back = PixelImage.DecodePng(img.EncodePng(alpha));
 
         Assert.NotNull(back);
         Assert.Equal((w, h), (back!.width, back.height));
@@ -37,7 +37,7 @@ public class ImageTests
     [Fact]
     public void Png_output_starts_with_the_signature_and_a_header_of_the_size()
     {
-        var png = new Image(300, 20).EncodePng();
+        var png = new PixelImage(300, 20).EncodePng();
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
         Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
         Assert.Equal(300, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
@@ -56,13 +56,13 @@ public class ImageTests
         else if (cut == 7) damaged[3] ^= 0xFF;
         else damaged[cut] ^= 0x55;
 
-        Assert.Null(Image.DecodePng(damaged));
+        Assert.Null(PixelImage.DecodePng(damaged));
     }
 
     [Fact]
     public void Distinct_colours_count_rgb_only()
     {
-        var img = new Image(4, 1);
+        var img = new PixelImage(4, 1);
         img.Pixels[0] = new Color32(1, 2, 3, 255);
         img.Pixels[1] = new Color32(1, 2, 3, 0);
         img.Pixels[2] = new Color32(9, 9, 9, 255);

@@ -4,13 +4,13 @@ namespace Vexlor.Engine.Rendering;
 /// A picture in memory: RGBA pixels, top row first. Made by rendering a camera, read from PNG bytes,
 /// or filled by code.
 /// </summary>
-public sealed class Image
+public sealed class PixelImage
 {
     public readonly int width;
     public readonly int height;
     readonly Color32[] pixels;
 
-    public Image(int width, int height)
+    public PixelImage(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"An image needs a positive size, not {width}x{height}.");
         this.width = width;
@@ -18,7 +18,7 @@ public sealed class Image
         pixels = new Color32[width * height];
     }
 
-    public Image(int width, int height, Color32 fill) : this(width, height) => Array.Fill(pixels, fill);
+    public PixelImage(int width, int height, Color32 fill) : this(width, height) => Array.Fill(pixels, fill);
 
     /// <summary>The pixels, row by row from the top.</summary>
     public Color32[] Pixels => pixels;
@@ -32,7 +32,7 @@ public sealed class Image
     public byte[] EncodePng(bool includeAlpha = false) => Png.Encode(this, includeAlpha);
 
     /// <summary>Reads PNG bytes; null (with a warning) when they are not a PNG this reader understands.</summary>
-    public static Image? DecodePng(byte[] png) => Png.Decode(png);
+    public static PixelImage? DecodePng(byte[] png) => Png.Decode(png);
 
     /// <summary>Writes the PNG to <paramref name="path"/>, creating its folder; false (with an error logged) on failure.</summary>
     public bool WritePng(string path, bool includeAlpha = false)
@@ -56,7 +56,7 @@ public sealed class Image
 public static class PixelStats
 {
     /// <summary>How many different RGB colours the image holds (alpha ignored).</summary>
-    public static int DistinctColors(Image image)
+    public static int DistinctColors(PixelImage image)
     {
         var seen = new HashSet<int>();
         foreach (var p in image.Pixels) seen.Add(p.r | (p.g << 8) | (p.b << 16));
@@ -64,7 +64,7 @@ public static class PixelStats
     }
 
     /// <summary>The share of pixels whose RGB equals <paramref name="c"/>.</summary>
-    public static float Fraction(Image image, Color32 c)
+    public static float Fraction(PixelImage image, Color32 c)
     {
         var n = 0;
         foreach (var p in image.Pixels) if (p.r == c.r && p.g == c.g && p.b == c.b) n++;
@@ -72,7 +72,7 @@ public static class PixelStats
     }
 
     /// <summary>The mean colour.</summary>
-    public static Color Mean(Image image)
+    public static Color Mean(PixelImage image)
     {
         double r = 0, g = 0, b = 0, a = 0;
         foreach (var p in image.Pixels) { r += p.r; g += p.g; b += p.b; a += p.a; }
