@@ -26,8 +26,8 @@ internal static class WindowedRun
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
         });
-        if (o.demo) host.LoadScene("Demo", DemoScene.Build);
-        else App.StartGame();
+        if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
+        host.LoadScene("Demo", DemoScene.Build);
         host.Run(o.frames, o.seconds);
 
         if (o.screenshot != null)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vexlor.Engine;
 using Vexlor.Engine.Input;
+using Vexlor.Engine.Physics;
 using Vexlor.Engine.Scenes;
 using Vexlor.Engine.Sequences;
 using Vexlor.Game.Infrastructure;
@@ -32,9 +33,9 @@ public sealed class GameLogic : Component
     const int SCORE = 0;
 
     /// <summary>Layers a running pawn's prop probe casts against.</summary>
-    public int solidLayers;
-    public int groundLayers;
-    public int pawnLayers;
+    public LayerMask solidLayers;
+    public LayerMask groundLayers;
+    public LayerMask pawnLayers;
 
     /// <summary>The stage being played.</summary>
     public Stage? stage;

@@ -103,7 +103,10 @@ public class SharedHelperTests : IDisposable
     [InlineData(unchecked((int)0x80000000), 31, true)]
     [InlineData(0, 5, false)]
     public void A_layer_mask_contains_the_bit_of_its_layer(int mask, int layer, bool expected)
-        => Assert.Equal(expected, LayerMaskExt.Contains(mask, layer));
+    {
+        Assert.Equal(expected, LayerMaskExt.Contains(mask, layer));
+        Assert.Equal(expected, new Vexlor.Engine.Physics.LayerMask(mask).Contains(layer));
+    }
 
     sealed class Waker : Component
     {
