@@ -1,12 +1,13 @@
 using Vexlor.Engine;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
+using Vexlor.Content.World;
 using Vexlor.Game.World;
 
 namespace Vexlor.Content.Scenes;
 
 /// <summary>
-/// A minimal catalogue so that the level flow runs: one mission of two bare stages, one tutorial level, the
+/// A minimal catalogue so that the level flow runs: the world's content (see WorldContent), one tutorial level, the
 /// two weapons the code looks up by name, the default player skin and a player template.
 /// </summary>
 public static class StarterResources
@@ -16,11 +17,7 @@ public static class StarterResources
     public static void Fill(ResourceManager r)
     {
         for (var i = 1; i <= TUTORIAL_LEVEL_COUNT; i++) r.tutorialLevels.Add(new Level { name = "Tutorial" + i });
-        r.missions.Add(new Mission
-        {
-            name = "Mission1",
-            parts = { new MissionStage { name = "Mission1Stage1" }, new MissionStage { name = "Mission1Stage2" } },
-        });
+        WorldContent.Fill(r);
         r.weapons.Add(new Weapon { name = "Revolver" });
         r.weapons.Add(new Weapon { name = "AK47" });
         r.playerSkins.Add(SceneObject.CreateTemplate("DefaultSkin").AddComponent<PawnSkin>());

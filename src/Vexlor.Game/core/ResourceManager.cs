@@ -7,6 +7,8 @@ namespace Vexlor.Game.Core;
 using Environment = Vexlor.Game.World.Environment;
 using Level = Vexlor.Game.World.Level;
 using Mission = Vexlor.Game.World.Mission;
+using ObstacleSkin = Vexlor.Game.World.ObstacleSkin;
+using PatternSet = Vexlor.Game.World.PatternSet;
 
 /// <summary>
 /// The game scene's registry of templates and data assets, filled by the content. Lookups by name compare
@@ -20,6 +22,8 @@ public sealed class ResourceManager : Component
     {
         /// <summary>The player template the world instantiates.</summary>
         public Player? player;
+        /// <summary>The enemy template a stage instantiates for every spawned enemy.</summary>
+        public Enemy? enemy;
     }
 
     /// <summary>
@@ -29,6 +33,10 @@ public sealed class ResourceManager : Component
     public static int startupTutorialLevelCount;
 
     public Templates templates = new();
+    /// <summary>The start, normal and end pattern templates stages are built from.</summary>
+    public PatternSet? allPatterns;
+    /// <summary>The skin template used for obstacles of type Empty.</summary>
+    public ObstacleSkin? emptyObstacleSkin;
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();
     public List<Mission> missions = new();

@@ -89,8 +89,7 @@ public class LevelFlowTests : IDisposable
         Assert.False(The.camera!.followPlayer);
         Assert.Equal(1, player.vaults);
         Assert.Equal((1, 1), (Pack.levelCompletedParts, Pack.levelCompletedStages));
-        fx.host.Step(2);
-        Assert.False(player.gameObject.activeSelf);
+        Assert.True(fx.host.RunUntil(() => !player.gameObject.activeSelf, 600)); // after the run to the background's end point
 
         Continue(logic);
         Assert.Equal(State.Gameplay, logic.currentGameState);
