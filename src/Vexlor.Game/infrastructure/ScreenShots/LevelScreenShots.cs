@@ -65,7 +65,7 @@ public sealed class LevelScreenShots : Component
     public void TakeScreenShot()
     {
         nameGather.Invoke(nameGather);
-        levelName = nameGather.stageName;
+        levelName = string.IsNullOrEmpty(nameGather.stageName) ? DEFAULT_LEVEL_NAME : nameGather.stageName;
         var camera = EngineCamera.main;
         if (camera != null)
         {
