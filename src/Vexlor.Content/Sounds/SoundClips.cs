@@ -89,12 +89,13 @@ internal static class SoundClips
     /// <summary>A prop bursting apart: a crunch of several cracks over a low thump.</summary>
     public static AudioClip Break(int variant)
     {
-        var thump = Synth.Decay(Synth.Sweep(110f, 45f, 0.5f, Waveform.Sine), 0.09f);
+        var thump = Synth.Decay(Synth.Sweep(110f - 25f * variant, 45f - 8f * variant, 0.5f, Waveform.Sine), 0.09f + 0.03f * variant);
         var crunch = Synth.Silence(0.5f);
-        for (var i = 0; i < 4; i++)
+        var cracks = 4 + variant;
+        for (var i = 0; i < cracks; i++)
         {
-            var crack = Synth.Decay(Synth.LowPass(Synth.Noise(0.16f, 1f, (uint)(101 + 7 * i + variant)), 1700f - 200f * i), 0.03f);
-            crunch = Synth.Mix(crunch, crack, 0.8f - 0.15f * i, 0.045f * i + 0.01f * variant);
+            var crack = Synth.Decay(Synth.LowPass(Synth.Noise(0.16f, 1f, (uint)(101 + 7 * i + 13 * variant)), 1700f - 200f * i - 300f * variant), 0.03f);
+            crunch = Synth.Mix(crunch, crack, 0.8f - 0.12f * i, (0.045f + 0.02f * variant) * i);
         }
         return Finish("Break" + (variant + 1), Synth.Mix(thump, crunch), 0.65f);
     }
