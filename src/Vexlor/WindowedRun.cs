@@ -35,9 +35,14 @@ internal static class WindowedRun
             });
             return App.ScreenShotsResult(pictures);
         }
-        if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
-        host.LoadScene("Demo", DemoScene.Build);
-        host.Run(o.frames, o.seconds);
+        if (o.worldPreview) App.StartGame();
+        else
+        {
+            if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
+            host.LoadScene("Demo", DemoScene.Build);
+        }
+        var preview = o.worldPreview ? new WorldPreview() : null;
+        host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
 
         if (o.screenshot != null)
         {

@@ -20,6 +20,17 @@ using EngineCamera = Vexlor.Engine.Rendering.Camera;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The directional light of the level: warm, from high behind the player's left shoulder.</summary>
+    static void Sun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.transform.eulerAngles = new System.Numerics.Vector3(50f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 0.8f;
+        RenderSettings.ambientLight = new Color(0.52f, 0.5f, 0.55f);
+    }
+
     public static void Build(Scene scene)
     {
         StarterResources.Fill(new SceneObject("Resources").AddComponent<ResourceManager>());
@@ -30,6 +41,7 @@ public static class GameScene
         audio.masterAudioMixerGroup = GameSounds.mixer.master;
         new SceneObject("GameLogic").AddComponent<GameLogic>();
         new SceneObject("World").AddComponent<Vexlor.Game.World.World>();
+        Sun();
 
         var uiObject = new SceneObject("GameUI");
         var ui = uiObject.AddComponent<GameUI>();
