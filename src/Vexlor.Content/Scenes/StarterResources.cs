@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
 using Vexlor.Game.World;
@@ -21,8 +22,14 @@ public static class StarterResources
             name = "Mission1",
             parts = { new MissionStage { name = "Mission1Stage1" }, new MissionStage { name = "Mission1Stage2" } },
         });
-        r.weapons.Add(new Weapon { name = "Revolver" });
-        r.weapons.Add(new Weapon { name = "AK47" });
+        r.weapons.Add(new Weapon { name = "Revolver", cooldown = 0.35f });
+        r.weapons.Add(new Weapon { name = "AK47", cooldown = 0.12f });
+        var minigun = new Weapon { name = "Minigun", cooldown = 0.06f };
+        var shotgun = new Weapon { name = "Shotgun", cooldown = 0.6f };
+        r.weapons.Add(minigun);
+        r.weapons.Add(shotgun);
+        r.gadgets.Add(new WeaponGadget { name = "MinigunGadget", icon = Sprite.Icon(SpriteShape.Plus, "MinigunIcon"), cooldown = 8f, weapon = minigun, ammoCount = 40 });
+        r.gadgets.Add(new WeaponGadget { name = "ShotgunGadget", icon = Sprite.Star(4, 0.4f, "ShotgunIcon"), cooldown = 6f, weapon = shotgun, ammoCount = 6, showReloadCooldown = true });
         r.playerSkins.Add(SceneObject.CreateTemplate("DefaultSkin").AddComponent<PawnSkin>());
         r.templates.player = SceneObject.CreateTemplate("Player").AddComponent<Player>();
     }

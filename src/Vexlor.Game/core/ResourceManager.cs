@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
 
@@ -20,6 +21,19 @@ public sealed class ResourceManager : Component
     {
         /// <summary>The player template the world instantiates.</summary>
         public Player? player;
+        /// <summary>The UI element flown to the money counter.</summary>
+        public SceneObject? UICoin;
+    }
+
+    /// <summary>Sprites the interface swaps at run time.</summary>
+    [Serializable]
+    public sealed class Sprites
+    {
+        /// <summary>Background of a settings switch that is on.</summary>
+        public Sprite? settingsButtonEnabled;
+        /// <summary>Background of a settings switch that is off.</summary>
+        public Sprite? settingsButtonDisabled;
+        public Sprite? coinIcon;
     }
 
     /// <summary>
@@ -29,6 +43,7 @@ public sealed class ResourceManager : Component
     public static int startupTutorialLevelCount;
 
     public Templates templates = new();
+    public Sprites sprites = new();
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();
     public List<Mission> missions = new();

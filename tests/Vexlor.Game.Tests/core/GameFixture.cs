@@ -67,6 +67,9 @@ public sealed class GameFixture : IDisposable
         Vibration.Reset();
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
+        Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.UI.UISound.played = 0;
+        Application.forceDevelopmentBuild = null;
     }
 
     public void Dispose()
