@@ -103,18 +103,18 @@ public static class MenuLayouts
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var card = Card("Card", panel, new Vector2(0f, 0f), new Vector2(880f, 1340f), "DEBUG", new Color(0.95f, 0.55f, 0.15f, 1f));
-        (string label, string method, Color color)[] rows =
+        (string name, string label, string method, Color color)[] rows =
         [
-            ("RESTART", nameof(DebugMenu.Restart), BLUE),
-            ("RESET SAVE", nameof(DebugMenu.ResetSaveData), RED),
-            ("SKIP LEVEL", nameof(DebugMenu.SkipLevel), GREEN),
-            ("+1000 COINS", nameof(DebugMenu.AddCoins), GOLD * new Color(0.9f, 0.8f, 0.5f, 1f)),
-            ("TOGGLE FPS", nameof(DebugMenu.ToggleFPS), GREY),
+            ("RestartButton", "RESTART", nameof(DebugMenu.Restart), BLUE),
+            ("ResetSaveButton", "RESET SAVE", nameof(DebugMenu.ResetSaveData), RED),
+            ("SkipLevelButton", "SKIP LEVEL", nameof(DebugMenu.SkipLevel), GREEN),
+            ("AddCoinsButton", "+1000 COINS", nameof(DebugMenu.AddCoins), GOLD * new Color(0.9f, 0.8f, 0.5f, 1f)),
+            ("FpsButton", "TOGGLE FPS", nameof(DebugMenu.ToggleFPS), GREY),
         ];
         for (var i = 0; i < rows.Length; i++)
-            Button(rows[i].label.Replace(" ", "").Replace("+", "Add") + "Button", card, new Vector2(0f, 390f - i * 185f), new Vector2(640f, 150f),
+            Button(rows[i].name, card, new Vector2(0f, 390f - i * 185f), new Vector2(640f, 150f),
                    rows[i].color, rows[i].label, 62, screen, rows[i].method);
-        Button("CloseButton", card, new Vector2(0f, -560f), new Vector2(440f, 140f), GREY * new Color(0.8f, 0.8f, 0.8f, 1f), "CLOSE", 62,
+        Button("DebugCloseButton", card, new Vector2(0f, -560f), new Vector2(440f, 140f), GREY * new Color(0.8f, 0.8f, 0.8f, 1f), "CLOSE", 62,
                screen, nameof(DebugMenu.Toggle));
         return screen;
     }
