@@ -26,6 +26,15 @@ internal static class WindowedRun
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
         });
+        if (o.screenshots is int pictures)
+        {
+            Vexlor.Content.Scenes.ScreenShotScene.Begin(pictures);
+            host.Run(App.ScreenShotFrameLimit(pictures), afterFrame: _ =>
+            {
+                if (!Vexlor.Game.Infrastructure.LevelScreenShots.takingScreenShots) Application.Quit();
+            });
+            return App.ScreenShotsResult(pictures);
+        }
         if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
         host.LoadScene("Demo", DemoScene.Build);
         host.Run(o.frames, o.seconds);

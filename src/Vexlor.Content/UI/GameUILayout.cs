@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexlor.Content.Scenes;
 using Vexlor.Engine;
-using Vexlor.Engine.Audio;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Core;
 using Vexlor.Game.UI;
@@ -22,10 +21,6 @@ public static class GameUILayout
         var ui = canvas.gameObject.AddComponent<GameUI>();
         ui.canvas = canvas;
         ui.canvasRect = canvas.rectTransform;
-        var audio = canvas.gameObject.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
-        ui.uiAudio = audio;
-        ui.clickSound = ClickSound();
         ui.coinScaleCurve = AnimationCurve.FromPoints(TangentMode.Smooth, (0f, 1f), (0.5f, 1.3f), (1f, 0.6f));
 
         ui.hud = HudLayout.Hud(root);
@@ -78,13 +73,5 @@ public static class GameUILayout
         rect.sizeDelta = new Vector2(90f, 90f);
         HudLayout.Coin(o.transform, Vector2.Zero, 90f);
         return o;
-    }
-
-    /// <summary>A short, soft tick.</summary>
-    static AudioClip ClickSound()
-    {
-        var tone = Synth.Decay(Synth.Tone(1250f, 0.06f, Waveform.Sine, 0.5f), 0.012f);
-        var body = Synth.Decay(Synth.LowPass(Synth.Noise(0.04f, 0.3f, 7), 2600f), 0.008f);
-        return Synth.ToClip("UIClick", Synth.Normalize(Synth.Mix(tone, body), 0.5f));
     }
 }

@@ -36,6 +36,30 @@ public sealed class ResourceManager : Component
         public Sprite? coinIcon;
     }
 
+    /// <summary>Effect templates the code plays by role.</summary>
+    [Serializable]
+    public sealed class Effects
+    {
+        /// <summary>Played where the money fly-in lands.</summary>
+        public GameEffect? coinCollect;
+        public GameEffect? explosion;
+        public GameEffect? boostEffect;
+    }
+
+    /// <summary>Sound groups the code plays by role.</summary>
+    [Serializable]
+    public sealed class Sounds
+    {
+        /// <summary>Played on the footstep events of the pawn animation.</summary>
+        public AudioGroup? footsteps;
+        /// <summary>Played when a vault or the intro lands.</summary>
+        public AudioGroup? pawnLanding;
+        /// <summary>Played when a vault starts.</summary>
+        public AudioGroup? pawnVault;
+        /// <summary>Played by every UI button.</summary>
+        public AudioGroup? click;
+    }
+
     /// <summary>
     /// The number of tutorial levels the content holds, for code that runs before the game scene's registry
     /// exists (the save is loaded on the loading screen). The content sets it when it registers its scenes.
@@ -43,6 +67,8 @@ public sealed class ResourceManager : Component
     public static int startupTutorialLevelCount;
 
     public Templates templates = new();
+    public Effects effects = new();
+    public Sounds sounds = new();
     public Sprites sprites = new();
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();

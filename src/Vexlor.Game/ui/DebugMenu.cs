@@ -51,5 +51,5 @@ public sealed class DebugMenu : MenuScreen
         if (IsPresent(The.gameLogic)) The.gameLogic!.ModifyCurrency(Var.CurrencyType.Dollars, ADDED_COINS);
     }
 
-    public void ToggleFPS() => Kestrix.Console.DebugConsole.ToggleFps();
+    public void ToggleFPS() => Kestrix.DebugConsole.ToggleFps();
 }

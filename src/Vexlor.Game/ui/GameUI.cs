@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Animation;
-using Vexlor.Engine.Audio;
 using Vexlor.Engine.Input;
 using Vexlor.Engine.Platform;
 using Vexlor.Engine.Sequences;
@@ -33,10 +32,6 @@ public sealed class GameUI : Component
     public CanvasGroup? inGameTutorial;
     public RectTransform? canvasRect;
     public Canvas? canvas;
-    /// <summary>The sound every button plays.</summary>
-    public AudioClip? clickSound;
-    /// <summary>Plays the interface's one-shot sounds.</summary>
-    public AudioSource? uiAudio;
 
     [NonSerialized] public MainMenu? mainMenu;
     [NonSerialized] public InGameScreen? ingameScreen;
@@ -150,7 +145,7 @@ public sealed class GameUI : Component
     }
 
     /// <summary>The click sound every button handler plays first.</summary>
-    public void ClickFeedback() => UISound.Play(clickSound);
+    public void ClickFeedback() => UISound.Click();
 
     /// <summary>
     /// Flies a coin from <paramref name="position"/> (a world point, or a point seen by the canvas camera) to the
@@ -175,6 +170,8 @@ public sealed class GameUI : Component
             var size = canvas.size;
             coinRect.anchoredPosition = new Vector2(size.X * vp.X - size.X / 2f, size.Y * vp.Y - size.Y / 2f);
         }
+        var effect = IsPresent(The.resources) ? The.resources!.effects.coinCollect : null;
+        if (effect != null) SceneObject.Instantiate(effect, coin.transform.position, Quaternion.Identity, coin.transform);
         var start = coin.transform.position;
         var t = 0f;
         var smooth = Kestrix.Math.Curves.CreateSmoothCurve(1f);
@@ -188,6 +185,7 @@ public sealed class GameUI : Component
             coin.transform.localScale = new Vector3(s, s, s);
             yield return null;
         }
+        if (effect != null) SceneObject.Instantiate(effect, currency.text.transform.position, Quaternion.Identity, currency.text.transform);
         SceneObject.Destroy(coin);
         Live(The.gameLogic)?.ModifyCurrency(currencyType, amount);
     }

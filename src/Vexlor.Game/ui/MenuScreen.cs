@@ -146,7 +146,7 @@ public class MenuScreen : Component
         if (previous == null) return;
         if (waitForAnimation)
         {
-            Kestrix.Console.DebugConsole.Instance.StartSequence(previous.OpenAfterClosedPrevious(true, false));
+            Kestrix.DebugConsole.Instance.StartSequence(previous.OpenAfterClosedPrevious(true, false));
         }
         else previous.Open(true, false);
     }

@@ -1,13 +1,10 @@
-using Vexlor.Engine;
 using Vexlor.Engine.Audio;
+using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.UI;
 
-/// <summary>
-/// Plays the interface's one-shot sounds (clicks, screen open and close) on the UI controller's audio source:
-/// no mixer group, volume 1, pitch 1, not looped; silent while sound is off.
-/// </summary>
+/// <summary>The interface's one-shot sounds through the audio facade: no mixer group, volume 1, pitch 1, not looped.</summary>
 public static class UISound
 {
     /// <summary>How many sounds the interface has asked for since start-up (sound on or off).</summary>
@@ -17,10 +14,14 @@ public static class UISound
     {
         if (clip == null) return;
         played++;
-        if (!Audio.Enabled) return;
-        var ui = Core.The.gameUI;
-        if (!Engine.Engine.IsPresent(ui)) return;
-        var source = ui!.uiAudio;
-        if (source != null && source.isActiveAndEnabled) source.PlayOneShot(clip);
+        Audio.PlayClip(clip, null, 1f, 1f, false);
+    }
+
+    /// <summary>The registry's click sound group.</summary>
+    public static void Click()
+    {
+        played++;
+        var click = Engine.Engine.IsPresent(The.resources) ? The.resources!.sounds.click : null;
+        if (click != null) Audio.PlayClip(click, 1f, 1f, false);
     }
 }

@@ -65,6 +65,8 @@ public sealed class GameFixture : IDisposable
         PublisherSdk.Reset();
         Audio.Reset();
         Vibration.Reset();
+        ObjectPooling.ResetStatics();
+        LevelScreenShots.ResetStatics();
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
         Vexlor.Game.UI.MenuScreen.ResetStatics();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
 
-namespace Kestrix.Console;
+namespace Kestrix;
 
 /// <summary>
 /// The in-house console's run-long component. It survives scene changes (screens host waits on it that must
