@@ -6,6 +6,7 @@ using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
 using Vexlor.Game.Camera;
 using Vexlor.Game.Core;
+using Vexlor.Content.UI;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.UI;
 
@@ -16,7 +17,7 @@ using EngineCamera = Vexlor.Engine.Rendering.Camera;
 /// <summary>
 /// The game scene: the registry, an initializer for starts without the loading scene (it removes itself when
 /// the loading scene's one lives on), the object pool and the audio manager, the state machine, the world, the
-/// UI controller and the camera (which carries the audio listener).
+/// UI controller with every screen, and the camera (which carries the audio listener).
 /// </summary>
 public static class GameScene
 {
@@ -33,7 +34,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        StarterResources.Fill(new SceneObject("Resources").AddComponent<ResourceManager>());
+        var resources = new SceneObject("Resources").AddComponent<ResourceManager>();
+        StarterResources.Fill(resources);
         new SceneObject("Initializer").AddComponent<VexlorInitializer>();
         new SceneObject("ObjectPooling").AddComponent<ObjectPooling>();
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
@@ -43,11 +45,7 @@ public static class GameScene
         new SceneObject("World").AddComponent<Vexlor.Game.World.World>();
         Sun();
 
-        var uiObject = new SceneObject("GameUI");
-        var ui = uiObject.AddComponent<GameUI>();
-        ui.hud = SceneObject.CreateChild("HUD", uiObject.transform).AddComponent<HudUI>();
-        ui.currency = SceneObject.CreateChild("Currency", uiObject.transform).AddComponent<CurrencyUI>();
-        ui.gadgets = SceneObject.CreateChild("Gadgets", uiObject.transform).AddComponent<GadgetsUI>();
+        GameUILayout.Build(resources);
 
         var cameraObject = new SceneObject("GameCamera") { tag = "MainCamera" };
         cameraObject.AddComponent<EngineCamera>();

@@ -1,6 +1,7 @@
 using Vexlor.Content.Effects;
 using Vexlor.Content.Sounds;
 using Vexlor.Engine;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
 using Vexlor.Content.World;
@@ -20,8 +21,14 @@ public static class StarterResources
     {
         for (var i = 1; i <= TUTORIAL_LEVEL_COUNT; i++) r.tutorialLevels.Add(new Level { name = "Tutorial" + i });
         WorldContent.Fill(r);
-        r.weapons.Add(new Weapon { name = "Revolver", shootSound = GameSounds.revolverShot });
-        r.weapons.Add(new Weapon { name = "AK47", shootSound = GameSounds.rifleShot });
+        r.weapons.Add(new Weapon { name = "Revolver", cooldown = 0.35f, shootSound = GameSounds.revolverShot });
+        r.weapons.Add(new Weapon { name = "AK47", cooldown = 0.12f, shootSound = GameSounds.rifleShot });
+        var minigun = new Weapon { name = "Minigun", cooldown = 0.06f };
+        var shotgun = new Weapon { name = "Shotgun", cooldown = 0.6f };
+        r.weapons.Add(minigun);
+        r.weapons.Add(shotgun);
+        r.gadgets.Add(new WeaponGadget { name = "MinigunGadget", icon = Sprite.Icon(SpriteShape.Plus, "MinigunIcon"), cooldown = 8f, weapon = minigun, ammoCount = 40 });
+        r.gadgets.Add(new WeaponGadget { name = "ShotgunGadget", icon = Sprite.Star(4, 0.4f, "ShotgunIcon"), cooldown = 6f, weapon = shotgun, ammoCount = 6, showReloadCooldown = true });
         r.sounds.footsteps = GameSounds.footsteps;
         r.sounds.pawnLanding = GameSounds.pawnLanding;
         r.sounds.pawnVault = GameSounds.pawnVault;

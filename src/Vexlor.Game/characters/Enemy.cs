@@ -7,15 +7,14 @@ namespace Vexlor.Game.Characters;
 /// An enemy of a stage, as far as the stage needs it: the stage creates it from the registry's enemy
 /// template, gives it the stage and its behaviour, turns it, starts and stops its behaviour and sends it into
 /// cover; its death tells the stage (<see cref="Stage.EnemyDied"/>, then <see cref="Stage.RefreshProgress"/>).
-/// Running, attacking, health bars and rewards come with the enemies.
+/// Running, attacking and rewards come with the enemies; health and its bar are the pawn's.
 /// </summary>
-public class Enemy : Component
+public class Enemy : Pawn
 {
     public Stage? stage;
     public EnemyBehaviourInfo? enemyBehaviour;
     public bool activated;
     public bool alive = true;
-    public float health = 50f;
     /// <summary>The obstacle the enemy hides behind.</summary>
     public Obstacle? cover;
     /// <summary>Facing as a yaw in degrees (180 looks along −z, towards the player).</summary>

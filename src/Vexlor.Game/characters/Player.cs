@@ -12,15 +12,12 @@ namespace Vexlor.Game.Characters;
 /// vaults, restarts, cover) and runs to a point in a straight line at a fixed speed; controls, shooting and
 /// animation come with the player and pawn.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Pawn
 {
     /// <summary>Speed of the straight-line run, in world units per second of game time.</summary>
     public float runSpeed = 6f;
-    public float health = 100f;
-    public float maxHealth = 100f;
-
-    /// <summary>Whether the health bar was last asked to show.</summary>
-    public bool healthBarActive;
+    /// <summary>The enemy aimed at in this frame.</summary>
+    public Enemy? targetEnemy;
     /// <summary>Vaults over the cover's prop requested (recorded only).</summary>
     public int vaults;
     /// <summary>Restarts requested.</summary>
@@ -30,8 +27,24 @@ public sealed class Player : Component
 
     protected override void Awake() => The.player = this;
 
-    /// <summary>Shows or hides the health bar (the flag is kept; there is no bar yet).</summary>
-    public void SetHealthBarActive(bool active) => healthBarActive = active;
+    /// <summary>Takes a health bar from the HUD (hidden until the first damage) and one gadget drawn from the catalogue.</summary>
+    protected override void Start()
+    {
+        var ui = IsPresent(The.gameUI) ? The.gameUI : null;
+        if (!IsPresent(healthBar) && IsPresent(ui?.hud)) healthBar = ui!.hud!.CreateHealthBar(this);
+        var gadget = IsPresent(The.resources) ? The.resources!.gadgets.GetRandomOrDefault() : null;
+        if (gadget != null) AddGadget(gadget);
+    }
+
+    /// <summary>The gadgets the player owns.</summary>
+    public readonly List<Gadget> gadgets = new();
+
+    /// <summary>Owns <paramref name="newGadget"/>; a weapon gadget also gets a button on the gadget bar.</summary>
+    public void AddGadget(Gadget newGadget)
+    {
+        if (newGadget is WeaponGadget && IsPresent(The.gameUI) && IsPresent(The.gameUI!.gadgets)) The.gameUI.gadgets!.AddGadget(newGadget);
+        gadgets.Add(newGadget);
+    }
 
     /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
     public void VaultOverProp() => vaults++;
@@ -41,6 +54,7 @@ public sealed class Player : Component
     {
         restarts++;
         health = maxHealth;
+        if (IsPresent(healthBar)) healthBar!.RefreshValue(false);
     }
 
     /// <summary>Puts the player into cover at <paramref name="obstacle"/> (kept; no movement yet).</summary>

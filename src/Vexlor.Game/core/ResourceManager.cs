@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
 
@@ -24,6 +25,19 @@ public sealed class ResourceManager : Component
         public Player? player;
         /// <summary>The enemy template a stage instantiates for every spawned enemy.</summary>
         public Enemy? enemy;
+        /// <summary>The UI element flown to the money counter.</summary>
+        public SceneObject? UICoin;
+    }
+
+    /// <summary>Sprites the interface swaps at run time.</summary>
+    [Serializable]
+    public sealed class Sprites
+    {
+        /// <summary>Background of a settings switch that is on.</summary>
+        public Sprite? settingsButtonEnabled;
+        /// <summary>Background of a settings switch that is off.</summary>
+        public Sprite? settingsButtonDisabled;
+        public Sprite? coinIcon;
     }
 
     /// <summary>Effect templates the code plays by role.</summary>
@@ -63,6 +77,7 @@ public sealed class ResourceManager : Component
     public PatternSet? allPatterns;
     /// <summary>The skin template used for obstacles of type Empty.</summary>
     public ObstacleSkin? emptyObstacleSkin;
+    public Sprites sprites = new();
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();
     public List<Mission> missions = new();

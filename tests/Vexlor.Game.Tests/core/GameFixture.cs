@@ -69,6 +69,9 @@ public sealed class GameFixture : IDisposable
         LevelScreenShots.ResetStatics();
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
+        Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.UI.UISound.played = 0;
+        Application.forceDevelopmentBuild = null;
     }
 
     public void Dispose()
