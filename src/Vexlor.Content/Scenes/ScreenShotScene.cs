@@ -16,8 +16,8 @@ public static class ScreenShotScene
 {
     public const string SCENE_NAME = "ScreenShots";
 
-    public static readonly Vector3 CAMERA_POSITION = new(0f, 15f, -9f);
-    public static readonly Vector3 CAMERA_ROTATION = new(48f, 0f, 0f);
+    public static readonly Vector3 CAMERA_POSITION = new(0f, 24f, -15f);
+    public static readonly Vector3 CAMERA_ROTATION = new(50f, 0f, 0f);
     public static readonly Vector3 LABEL_POSITION = new(0f, 2.9f, 8f);
 
     /// <summary>Pictures the next run takes.</summary>

@@ -10,16 +10,15 @@ using Vexlor.Game.World;
 namespace Vexlor.Content.Scenes;
 
 /// <summary>
-/// A minimal catalogue so that the level flow runs: the world's content (see WorldContent), one tutorial level, the
+/// A minimal catalogue so that the level flow runs: the world's content (see WorldContent, with the tutorial and regular levels), the
 /// two weapons the code looks up by name (with their shot sounds), the sound groups and effect templates, the default player skin and a player template.
 /// </summary>
 public static class StarterResources
 {
-    public const int TUTORIAL_LEVEL_COUNT = 1;
+    public const int TUTORIAL_LEVEL_COUNT = WorldContent.TUTORIAL_LEVEL_COUNT;
 
     public static void Fill(ResourceManager r)
     {
-        for (var i = 1; i <= TUTORIAL_LEVEL_COUNT; i++) r.tutorialLevels.Add(new Level { name = "Tutorial" + i });
         WorldContent.Fill(r);
         r.weapons.Add(new Weapon { name = "Revolver", cooldown = 0.35f, shootSound = GameSounds.revolverShot });
         r.weapons.Add(new Weapon { name = "AK47", cooldown = 0.12f, shootSound = GameSounds.rifleShot });

@@ -5,80 +5,115 @@ using Vexlor.Game.World;
 
 namespace Vexlor.Content.World;
 
+/// <summary>Where in a level a background is used.</summary>
+internal enum Role { Start, Middle, End }
+
+/// <summary>The building across the far end of an end background, with the doors its boss runs through.</summary>
+internal enum House { Hangar, Bunker, Warehouse }
+
 /// <summary>
-/// Background templates: a stretch of desert ground with scenery on both sides, a signpost showing the enemies
-/// left, and an end point where the next stage joins (some turned, so a level bends). The end background closes
-/// the level with a hangar whose doors the boss stands by.
+/// One background as data: its name and role, the turn of its end point (a level bends by it), the seed of its
+/// side filler, its landmark pieces, the side its enemy counter stands on, and for end backgrounds where the
+/// doors are.
+/// </summary>
+internal sealed record BackgroundSpec(string name, Role role, float endYaw, int seed, Piece[] landmarks, float counterSide = 1f, float doorX = 0f);
+
+/// <summary>How an environment dresses its backgrounds: its colours, filler kinds, fence, end building and, when
+/// <c>waterX</c> is above 0, water from that distance out on the right.</summary>
+internal sealed record Theme(Palette palette, Kind[] near, Kind[] far, bool fence, House house, float waterX = 0f, Color water = default);
+
+/// <summary>
+/// Builds background templates: layered ground (outer land, the field, a trail down the middle) whose far edge
+/// runs along the end point's turn so the next stage's ground meets it without overlap, side scenery outside
+/// the field, a signpost showing the enemies left, the end point, the environment's light, and for end
+/// backgrounds the building whose doors the boss stands by.
 /// </summary>
 internal static class Backgrounds
 {
-    /// <summary>Length of a background from its origin to a straight end point.</summary>
+    /// <summary>Distance from a background's origin to its end point.</summary>
     public const float LENGTH = 26f;
-    const float GROUND_WIDTH = 20f;
-    const float GROUND_BACK = 4f;
-    const float PLAZA_RADIUS = 10.5f;
+    /// <summary>Half the width of the field where patterns put their obstacles; scenery stays outside it.</summary>
+    public const float FIELD_HALF_WIDTH = 9.2f;
+    public const float OUTER_TOP = -0.06f, FIELD_TOP = -0.03f, TRAIL_TOP = 0f, WATER_TOP = -0.75f;
+    const float OUTER_HALF_WIDTH = 34f;
+    const float TRAIL_HALF_WIDTH = 1.8f;
+    const float START_APRON = 20f;
+    const float HOUSE_Z = 25f;
+    const float END_POINT_Z = 19f;
 
-    public static Background Start(WorldKit kit, Palette p)
+    public static Background Build(WorldKit kit, Theme theme, BackgroundSpec spec)
     {
-        var (o, bg) = Make("OutpostStart", kit, p, seed: 1);
-        Scenery(kit, p, o.transform, seed: 1, withGate: true);
-        bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(2f, 0f, LENGTH), 18f);
-        return bg;
-    }
-
-    public static Background Road(WorldKit kit, Palette p)
-    {
-        var (o, bg) = Make("DustRoad", kit, p, seed: 2);
-        Scenery(kit, p, o.transform, seed: 2, withGate: false);
-        bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(0f, 0f, LENGTH));
-        return bg;
-    }
-
-    public static Background Bend(WorldKit kit, Palette p)
-    {
-        var (o, bg) = Make("CanyonBend", kit, p, seed: 3);
-        Scenery(kit, p, o.transform, seed: 3, withGate: false);
-        bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(-3f, 0f, LENGTH), -25f);
-        return bg;
-    }
-
-    /// <summary>The last stage: a hangar across the far end, its doors, and the boss by them.</summary>
-    public static Background End(WorldKit kit, Palette p)
-    {
-        var (o, bg) = Make("HangarGate", kit, p, seed: 4);
-        Scenery(kit, p, o.transform, seed: 4, withGate: false);
-        var hangarZ = 24f;
-        kit.Visual(o.transform, "Hangar", new[]
-        {
-            WorldKit.BoxPart(new Vector3(-6.5f, 0f, hangarZ + 2f), new Vector3(9f, 6f, 5f), p.wall),
-            WorldKit.BoxPart(new Vector3(6.5f, 0f, hangarZ + 2f), new Vector3(9f, 6f, 5f), p.wall),
-            WorldKit.BoxPart(new Vector3(0f, 4.2f, hangarZ + 2f), new Vector3(4.2f, 1.8f, 5f), p.wall),
-            WorldKit.BoxPart(new Vector3(0f, 6f, hangarZ + 2f), new Vector3(22.5f, 0.6f, 5.6f), p.roof),
-            WorldKit.BoxPart(new Vector3(0f, 0f, hangarZ + 3f), new Vector3(4.2f, 4.2f, 0.3f), p.door),
-            WorldKit.BoxPart(new Vector3(0f, 4.3f, hangarZ - 0.55f), new Vector3(3f, 0.5f, 0.1f), p.accent),
-        });
-        var boss = Figures.Boss(kit, o.transform, new Vector3(0f, 0f, hangarZ - 2.5f));
-        boss.doorWayPoint1 = WorldKit.Point(o.transform, "DoorWayPoint1", new Vector3(0f, 0f, hangarZ - 0.5f));
-        boss.doorWayPoint2 = WorldKit.Point(o.transform, "DoorWayPoint2", new Vector3(0f, 0f, hangarZ + 3.5f));
-        bg.bossNpc = boss;
-        bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(0f, 0f, 19f));
-        return bg;
-    }
-
-    static (SceneObject, Background) Make(string name, WorldKit kit, Palette p, int seed)
-    {
-        var o = SceneObject.CreateTemplate(name);
+        var p = theme.palette;
+        var o = SceneObject.CreateTemplate(spec.name);
         var bg = o.AddComponent<Background>();
-        var groundLength = LENGTH;
-        kit.Visual(o.transform, "Ground", new[]
+        var light = o.AddComponent<StageLighting>();
+        light.sunColor = p.sun;
+        light.sunIntensity = p.sunIntensity;
+        light.ambient = p.ambient;
+        light.skyColor = spec.role == Role.End ? p.bossFog : p.fog;
+
+        var yaw = spec.role == Role.End ? 0f : spec.endYaw;
+        var near = spec.role == Role.Start ? -START_APRON : 0f;
+        float? farZ = spec.role == Role.End ? HOUSE_Z + 10f : null;
+        var landEnd = theme.waterX > 0f ? theme.waterX : OUTER_HALF_WIDTH;
+        var ground = new List<MeshPart>
         {
-            WorldKit.BoxPart(new Vector3(0f, -0.4f, groundLength * 0.5f - GROUND_BACK), new Vector3(GROUND_WIDTH, 0.4f, groundLength), p.ground),
-            WorldKit.BoxPart(new Vector3(-GROUND_WIDTH * 0.5f - 4f, -0.35f, groundLength * 0.5f - GROUND_BACK), new Vector3(8f, 0.4f, groundLength), p.groundEdge),
-            WorldKit.BoxPart(new Vector3(GROUND_WIDTH * 0.5f + 4f, -0.35f, groundLength * 0.5f - GROUND_BACK), new Vector3(8f, 0.4f, groundLength), p.groundEdge),
-            WorldKit.CylinderPart(new Vector3(0f, -0.37f, 0f), PLAZA_RADIUS, 0.4f, p.path, 14),
-        });
-        bg.enemyCounter = Counter(kit, p, o.transform, new Vector3(seed % 2 == 0 ? 5.5f : -5.5f, 0f, 18f));
-        return (o, bg);
+            Ground(-OUTER_HALF_WIDTH, landEnd, near, farZ, yaw, OUTER_TOP, 0.9f, p.groundEdge),
+            Ground(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, near, farZ, yaw, FIELD_TOP, 0.3f, p.ground),
+            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, near, farZ, yaw, TRAIL_TOP, 0.3f, p.path),
+        };
+        if (theme.waterX > 0f) ground.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, near, farZ, yaw, WATER_TOP, 0.3f, theme.water));
+        kit.Visual(o.transform, "Ground", ground);
+
+        // Scenery keeps off the joint with the next stage when the level turns there.
+        var sceneryEnd = spec.role == Role.End ? HOUSE_Z - 1f : (MathF.Abs(yaw) > 0.1f ? LENGTH - 6f : LENGTH - 1f);
+        var sceneryStart = spec.role == Role.Start ? -14f : 1f;
+        var parts = new List<MeshPart>();
+        foreach (var piece in Scenery.Filler(spec.seed, theme.near, theme.far, sceneryStart, sceneryEnd)) Scenery.Add(parts, p, piece);
+        foreach (var piece in spec.landmarks) Scenery.Add(parts, p, piece);
+        if (theme.fence) Fence(parts, p, spec.role == Role.Start ? -6f : 1f, sceneryEnd - 1f);
+        kit.Visual(o.transform, "Scenery", parts);
+
+        bg.enemyCounter = Counter(kit, p, o.transform, new Vector3(spec.counterSide * 7.9f, 0f, 18.5f));
+        if (spec.role == Role.End)
+        {
+            EndHouse(kit, theme, o.transform, spec.doorX);
+            var boss = Figures.Boss(kit, o.transform, new Vector3(spec.doorX, 0f, HOUSE_Z - 3.2f));
+            boss.doorWayPoint1 = WorldKit.Point(o.transform, "DoorWayPoint1", new Vector3(spec.doorX, 0f, HOUSE_Z - 0.8f));
+            boss.doorWayPoint2 = WorldKit.Point(o.transform, "DoorWayPoint2", new Vector3(spec.doorX, 0f, HOUSE_Z + 3f));
+            bg.bossNpc = boss;
+            bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(0f, 0f, END_POINT_Z));
+        }
+        else bg.endPoint = WorldKit.Point(o.transform, "EndPoint", new Vector3(0f, 0f, LENGTH), yaw);
+        return bg;
+    }
+
+    /// <summary>
+    /// A ground slab from <paramref name="xMin"/> to <paramref name="xMax"/>, from <paramref name="near"/> to the
+    /// line through the end point across the next stage's direction (or to <paramref name="farZ"/> when given).
+    /// </summary>
+    static MeshPart Ground(float xMin, float xMax, float near, float? farZ, float yaw, float top, float depth, Color color)
+    {
+        var tan = MathF.Tan(yaw * MathF.PI / 180f);
+        float Far(float x) => farZ ?? LENGTH - x * tan;
+        return WorldKit.Slab(new[]
+        {
+            new Vector2(xMin, near), new Vector2(xMax, near), new Vector2(xMax, Far(xMax)), new Vector2(xMin, Far(xMin)),
+        }, top, depth, color);
+    }
+
+    /// <summary>A post-and-rail fence along both edges of the field.</summary>
+    static void Fence(List<MeshPart> parts, Palette p, float from, float to)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (FIELD_HALF_WIDTH - 0.3f);
+            for (var z = from; z <= to; z += 2.5f)
+                parts.Add(WorldKit.BoxPart(new Vector3(x, -0.1f, z), new Vector3(0.16f, 1.2f, 0.16f), p.crateDark));
+            var length = MathF.Floor((to - from) / 2.5f) * 2.5f;
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.75f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.35f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
+        }
     }
 
     /// <summary>A signpost with a board and the world-space text that shows the enemies left.</summary>
@@ -86,9 +121,9 @@ internal static class Backgrounds
     {
         kit.Visual(parent, "CounterPost", new[]
         {
-            WorldKit.BoxPart(at, new Vector3(0.25f, 3.6f, 0.25f), p.metal),
+            WorldKit.BoxPart(at + new Vector3(0f, -0.1f, 0f), new Vector3(0.25f, 3.7f, 0.25f), p.metal),
             WorldKit.BoxPart(at + new Vector3(0f, 3.4f, 0.05f), new Vector3(2.2f, 1.4f, 0.15f), p.door),
-            WorldKit.BoxPart(at + new Vector3(0f, 3.3f, -0.05f), new Vector3(2.3f, 0.1f, 0.1f), p.accent),
+            WorldKit.BoxPart(at + new Vector3(0f, 3.3f, -0.07f), new Vector3(2.3f, 0.1f, 0.1f), p.accent),
         });
         var o = SceneObject.CreateChild("EnemyCounter", parent);
         o.transform.localPosition = at + new Vector3(0f, 4.1f, -0.2f);
@@ -99,35 +134,44 @@ internal static class Backgrounds
         return label;
     }
 
-    /// <summary>Rocks, dunes, sheds and fences along both sides, laid out by <paramref name="seed"/>.</summary>
-    static void Scenery(WorldKit kit, Palette p, Transform parent, int seed, bool withGate)
+    /// <summary>The building across the far end: a wide front with a dark doorway at <paramref name="doorX"/>.</summary>
+    static void EndHouse(WorldKit kit, Theme theme, Transform parent, float doorX)
     {
-        var parts = new List<MeshPart>();
-        var r = new Random(seed * 7919);
-        float F(float min, float max) => min + (float)r.NextDouble() * (max - min);
-        foreach (var side in new[] { -1f, 1f })
+        var p = theme.palette;
+        const float door = 4.2f, doorHeight = 4.2f, halfWidth = 16f;
+        var (height, depth) = theme.house switch { House.Bunker => (4.6f, 6f), House.Warehouse => (7.5f, 8f), _ => (6f, 6f) };
+        var leftWidth = doorX - door * 0.5f + halfWidth;
+        var rightWidth = halfWidth - (doorX + door * 0.5f);
+        var back = HOUSE_Z + depth * 0.5f;
+        var parts = new List<MeshPart>
         {
-            for (var z = -2f; z < LENGTH - 2f; z += F(3f, 5.5f))
-            {
-                var x = side * F(9.5f, 13f);
-                var s = F(0.8f, 2.2f);
-                parts.Add(WorldKit.BoxPart(new Vector3(x, -0.2f, z), new Vector3(s * 1.4f, s, s * 1.1f), p.rock, F(0f, 90f)));
-                if (r.NextDouble() < 0.4) parts.Add(WorldKit.BoxPart(new Vector3(x - side * 1.2f, -0.1f, z + 1f), new Vector3(0.7f, 0.5f, 0.6f), p.grass, F(0f, 90f)));
-            }
-            var shedZ = F(4f, 14f);
-            var shedX = side * 15.5f;
-            parts.Add(WorldKit.BoxPart(new Vector3(shedX, 0f, shedZ), new Vector3(5f, 3.2f, 4f), p.wall, side * F(-8f, 8f)));
-            parts.Add(WorldKit.BoxPart(new Vector3(shedX, 3.2f, shedZ), new Vector3(5.6f, 0.4f, 4.6f), p.roof, side * F(-8f, 8f)));
-            for (var z = 0f; z < LENGTH - 4f; z += 2.4f)
-                parts.Add(WorldKit.BoxPart(new Vector3(side * 8.6f, 0f, z), new Vector3(0.15f, 1.1f, 0.15f), p.crateDark));
-            parts.Add(WorldKit.BoxPart(new Vector3(side * 8.6f, 0.75f, (LENGTH - 4f) * 0.5f - 1.2f), new Vector3(0.08f, 0.1f, LENGTH - 4f), p.crateDark));
-        }
-        if (withGate)
+            WorldKit.BoxPart(new Vector3(-halfWidth + leftWidth * 0.5f, -0.1f, back), new Vector3(leftWidth, height + 0.1f, depth), p.wall),
+            WorldKit.BoxPart(new Vector3(halfWidth - rightWidth * 0.5f, -0.1f, back), new Vector3(rightWidth, height + 0.1f, depth), p.wall),
+            WorldKit.BoxPart(new Vector3(doorX, doorHeight, back), new Vector3(door, height - doorHeight, depth), p.wall),
+            // The dark inside behind the doorway, set back so the boss vanishes into it.
+            WorldKit.BoxPart(new Vector3(doorX, -0.1f, HOUSE_Z + depth - 0.6f), new Vector3(door, doorHeight + 0.1f, 0.4f), p.door),
+            // A frame standing proud of the front around the doorway.
+            WorldKit.BoxPart(new Vector3(doorX - door * 0.5f - 0.2f, -0.1f, HOUSE_Z - 0.15f), new Vector3(0.4f, doorHeight + 0.5f, 0.3f), p.accent),
+            WorldKit.BoxPart(new Vector3(doorX + door * 0.5f + 0.2f, -0.1f, HOUSE_Z - 0.15f), new Vector3(0.4f, doorHeight + 0.5f, 0.3f), p.accent),
+            WorldKit.BoxPart(new Vector3(doorX, doorHeight, HOUSE_Z - 0.15f), new Vector3(door + 0.8f, 0.4f, 0.3f), p.accent),
+        };
+        switch (theme.house)
         {
-            parts.Add(WorldKit.BoxPart(new Vector3(-4f, 0f, -3f), new Vector3(0.6f, 4f, 0.6f), p.concreteDark));
-            parts.Add(WorldKit.BoxPart(new Vector3(4f, 0f, -3f), new Vector3(0.6f, 4f, 0.6f), p.concreteDark));
-            parts.Add(WorldKit.BoxPart(new Vector3(0f, 4f, -3f), new Vector3(8.6f, 0.6f, 0.6f), p.accent));
+            case House.Hangar:
+                parts.Add(WorldKit.Ridge(new Vector3(0f, height, back), new Vector3(depth + 0.6f, 2.2f, 2f * halfWidth + 0.6f), p.roof, 90f));
+                break;
+            case House.Bunker:
+                parts.Add(WorldKit.BoxPart(new Vector3(0f, height, back), new Vector3(2f * halfWidth + 0.6f, 0.5f, depth + 0.6f), p.concreteDark));
+                for (var x = -12f; x <= 12f; x += 6f)
+                    if (MathF.Abs(x - doorX) > 4f) parts.Add(WorldKit.BoxPart(new Vector3(x, 2.6f, HOUSE_Z - 0.05f), new Vector3(2.2f, 0.5f, 0.1f), p.door));
+                break;
+            case House.Warehouse:
+                parts.Add(WorldKit.BoxPart(new Vector3(0f, height, back), new Vector3(2f * halfWidth + 0.4f, 0.4f, depth + 0.4f), p.roof));
+                for (var x = -14f; x <= 14f; x += 3.5f)
+                    if (MathF.Abs(x - doorX) > 3.4f) parts.Add(WorldKit.BoxPart(new Vector3(x, -0.1f, HOUSE_Z - 0.08f), new Vector3(0.3f, height + 0.1f, 0.16f), p.concreteDark));
+                break;
         }
-        kit.Visual(parent, "Scenery", parts);
+        parts.Add(WorldKit.BoxPart(new Vector3(doorX, doorHeight + 0.6f, HOUSE_Z - 0.35f), new Vector3(3f, 0.55f, 0.1f), p.barrel));
+        kit.Visual(parent, "EndHouse", parts);
     }
 }

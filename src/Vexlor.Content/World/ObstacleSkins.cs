@@ -7,9 +7,10 @@ using Vexlor.Game.World;
 namespace Vexlor.Content.World;
 
 /// <summary>
-/// Obstacle skin templates: low sandbag walls and concrete barriers, high concrete walls and crate stacks,
+/// Obstacle skin templates: low sandbag walls, concrete barriers, cars and striped barricades, high concrete
+/// walls, crate stacks and containers, built in an environment's palette,
 /// each with player points on its near (−z) side and enemy points on its far (+z) side facing back, and
-/// breakable crates and barrels; plus the empty skin that stands in for obstacles of type Empty.
+/// breakable crates, barrels or jerrycans; plus the empty skin that stands in for obstacles of type Empty.
 /// </summary>
 internal static class ObstacleSkins
 {
@@ -17,12 +18,21 @@ internal static class ObstacleSkins
     const float HIGH_COVER_DISTANCE = 0.7f;
     const float HIGH_COVER_SIDE = 1.3f;
 
-    public static List<ObstacleSkin> Build(WorldKit kit, Palette p) => new()
+    /// <summary>The skin shapes an environment can pick from, each built in its palette under a name of its own.</summary>
+    public enum Shape { SandbagWall, ConcreteBarrier, Car, Barricade, ConcreteWall, CrateStack, Container }
+
+    public static List<ObstacleSkin> Build(WorldKit kit, Palette p, string prefix, params Shape[] shapes)
+        => shapes.Select(shape => Build(kit, p, prefix + shape, shape)).ToList();
+
+    static ObstacleSkin Build(WorldKit kit, Palette p, string name, Shape shape) => shape switch
     {
-        SandbagWall(kit, p),
-        ConcreteBarrier(kit, p),
-        ConcreteWall(kit, p),
-        CrateStack(kit, p),
+        Shape.SandbagWall => SandbagWall(kit, p, name),
+        Shape.ConcreteBarrier => ConcreteBarrier(kit, p, name),
+        Shape.Car => Car(kit, p, name),
+        Shape.Barricade => Barricade(kit, p, name),
+        Shape.ConcreteWall => ConcreteWall(kit, p, name),
+        Shape.CrateStack => CrateStack(kit, p, name),
+        _ => Container(kit, p, name),
     };
 
     /// <summary>The skin of obstacles of type Empty: nothing to see, one point on each side (given as single points).</summary>
@@ -36,9 +46,9 @@ internal static class ObstacleSkins
         return skin;
     }
 
-    static ObstacleSkin SandbagWall(WorldKit kit, Palette p)
+    static ObstacleSkin SandbagWall(WorldKit kit, Palette p, string name)
     {
-        var (o, skin) = Skin("SandbagWall", Obstacle.ObstacleType.Low);
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.Low);
         var parts = new List<MeshPart>();
         for (var row = 0; row < 3; row++)
         {
@@ -59,9 +69,9 @@ internal static class ObstacleSkins
         return skin;
     }
 
-    static ObstacleSkin ConcreteBarrier(WorldKit kit, Palette p)
+    static ObstacleSkin ConcreteBarrier(WorldKit kit, Palette p, string name)
     {
-        var (o, skin) = Skin("ConcreteBarrier", Obstacle.ObstacleType.Low);
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.Low);
         kit.Visual(o.transform, "Barrier", new[]
         {
             WorldKit.BoxPart(Vector3.Zero, new Vector3(2.8f, 0.35f, 0.8f), p.concreteDark),
@@ -77,9 +87,9 @@ internal static class ObstacleSkins
         return skin;
     }
 
-    static ObstacleSkin ConcreteWall(WorldKit kit, Palette p)
+    static ObstacleSkin ConcreteWall(WorldKit kit, Palette p, string name)
     {
-        var (o, skin) = Skin("ConcreteWall", Obstacle.ObstacleType.High);
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.High);
         kit.Visual(o.transform, "Wall", new[]
         {
             WorldKit.BoxPart(Vector3.Zero, new Vector3(3f, 2.3f, 0.5f), p.concrete),
@@ -94,9 +104,9 @@ internal static class ObstacleSkins
         return skin;
     }
 
-    static ObstacleSkin CrateStack(WorldKit kit, Palette p)
+    static ObstacleSkin CrateStack(WorldKit kit, Palette p, string name)
     {
-        var (o, skin) = Skin("CrateStack", Obstacle.ObstacleType.High);
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.High);
         kit.Visual(o.transform, "Crates", new[]
         {
             CrateBox(new Vector3(-0.6f, 0f, 0f), 1.15f, p, 4f),
@@ -109,18 +119,81 @@ internal static class ObstacleSkins
         return skin;
     }
 
-    static void LowPoints(ObstacleSkin skin, Transform root)
+    static ObstacleSkin Car(WorldKit kit, Palette p, string name)
     {
-        skin.playerCoverPoints!.Add(WorldKit.Point(root, "PlayerPoint", new Vector3(0f, 0f, -LOW_COVER_DISTANCE)));
-        skin.enemyCoverPoints!.Add(WorldKit.Point(root, "EnemyPoint", new Vector3(0f, 0f, LOW_COVER_DISTANCE), 180f));
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.Low);
+        var parts = new List<MeshPart>
+        {
+            WorldKit.BoxPart(new Vector3(0f, 0.22f, 0f), new Vector3(3.8f, 0.62f, 1.7f), p.truck),
+            WorldKit.BoxPart(new Vector3(0.2f, 0.84f, 0f), new Vector3(2f, 0.5f, 1.5f), p.truck),
+            WorldKit.BoxPart(new Vector3(0.2f, 0.9f, 0f), new Vector3(2.04f, 0.36f, 1.3f), p.glass),
+            WorldKit.BoxPart(new Vector3(0f, 0.3f, 0f), new Vector3(3.9f, 0.18f, 1.74f), p.metal),
+        };
+        foreach (var (x, z) in new[] { (-1.25f, -0.78f), (1.25f, -0.78f), (-1.25f, 0.78f), (1.25f, 0.78f) })
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0f, z), new Vector3(0.62f, 0.55f, 0.26f), p.tyre));
+        kit.Visual(o.transform, "Car", parts);
+        kit.Shadow(o.transform, 2.1f);
+        WorldKit.Solid(o, Vector3.Zero, new Vector3(3.9f, 1.34f, 1.74f));
+        GasCan(kit, p, o.transform, new Vector3(2.3f, 0f, -0.2f));
+        LowPoints(skin, o.transform, 1.25f);
+        return skin;
     }
 
-    static void HighPoints(ObstacleSkin skin, Transform root)
+    static ObstacleSkin Barricade(WorldKit kit, Palette p, string name)
+    {
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.Low);
+        var parts = new List<MeshPart>();
+        foreach (var x in new[] { -1.1f, 1.1f })
+        {
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0f, -0.25f), new Vector3(0.16f, 1f, 0.16f), p.metal));
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0f, 0.25f), new Vector3(0.16f, 1f, 0.16f), p.metal));
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0f, 0f), new Vector3(0.12f, 0.12f, 0.7f), p.metal));
+        }
+        for (var row = 0; row < 3; row++)
+        {
+            var y = 0.2f + row * 0.28f;
+            for (var i = 0; i < 6; i++)
+                parts.Add(WorldKit.BoxPart(new Vector3(-1.25f + 0.42f * (i + 0.5f) - 0.01f, y, -0.36f), new Vector3(0.42f, 0.22f, 0.12f), (i + row) % 2 == 0 ? p.accent : p.concrete));
+        }
+        parts.Add(WorldKit.BoxPart(new Vector3(0f, 0f, 0.1f), new Vector3(2.3f, 0.5f, 0.5f), p.sandbagDark));
+        kit.Visual(o.transform, "Barricade", parts);
+        kit.Shadow(o.transform, 1.6f);
+        WorldKit.Solid(o, new Vector3(0f, 0f, -0.05f), new Vector3(2.6f, 1f, 0.8f));
+        Crate(kit, p, o.transform, new Vector3(-1.75f, 0f, 0.2f), 0.65f, -14f);
+        LowPoints(skin, o.transform);
+        return skin;
+    }
+
+    static ObstacleSkin Container(WorldKit kit, Palette p, string name)
+    {
+        var (o, skin) = Skin(name, Obstacle.ObstacleType.High);
+        var parts = new List<MeshPart> { WorldKit.BoxPart(Vector3.Zero, new Vector3(3.2f, 2.5f, 1.9f), p.container) };
+        for (var x = -1.35f; x <= 1.4f; x += 0.45f)
+        {
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.12f, -0.98f), new Vector3(0.16f, 2.26f, 0.08f), p.containerDark));
+            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.12f, 0.98f), new Vector3(0.16f, 2.26f, 0.08f), p.containerDark));
+        }
+        parts.Add(WorldKit.BoxPart(new Vector3(0f, 2.5f, 0f), new Vector3(3.3f, 0.12f, 2f), p.containerDark));
+        kit.Visual(o.transform, "Container", parts);
+        kit.Shadow(o.transform, 2f);
+        WorldKit.Solid(o, Vector3.Zero, new Vector3(3.2f, 2.62f, 2f));
+        Barrel(kit, p, o.transform, new Vector3(0f, 0f, -1.45f));
+        HighPoints(skin, o.transform, 1.5f);
+        return skin;
+    }
+
+    static void LowPoints(ObstacleSkin skin, Transform root, float distance = LOW_COVER_DISTANCE)
+    {
+        skin.playerCoverPoints!.Add(WorldKit.Point(root, "PlayerPoint", new Vector3(0f, 0f, -distance)));
+        skin.enemyCoverPoints!.Add(WorldKit.Point(root, "EnemyPoint", new Vector3(0f, 0f, distance), 180f));
+    }
+
+    static void HighPoints(ObstacleSkin skin, Transform root, float distance = HIGH_COVER_DISTANCE)
     {
         foreach (var side in new[] { -1f, 1f })
         {
-            skin.playerCoverPoints!.Add(WorldKit.Point(root, "PlayerPoint", new Vector3(side * HIGH_COVER_SIDE, 0f, -HIGH_COVER_DISTANCE)));
-            skin.enemyCoverPoints!.Add(WorldKit.Point(root, "EnemyPoint", new Vector3(side * HIGH_COVER_SIDE, 0f, HIGH_COVER_DISTANCE), 180f));
+            skin.playerCoverPoints!.Add(WorldKit.Point(root, "PlayerPoint", new Vector3(side * HIGH_COVER_SIDE, 0f, -distance)));
+            skin.enemyCoverPoints!.Add(WorldKit.Point(root, "EnemyPoint", new Vector3(side * HIGH_COVER_SIDE, 0f, distance), 180f));
         }
     }
 
@@ -159,6 +232,25 @@ internal static class ObstacleSkins
         WorldKit.Solid(o, Vector3.Zero, new Vector3(size));
         o.AddComponent<Prop>();
         if (bottom.Y < 0.01f) kit.Shadow(o.transform, size * 0.8f);
+    }
+
+    /// <summary>A breakable jerrycan standing on the skin.</summary>
+    static void GasCan(WorldKit kit, Palette p, Transform parent, Vector3 bottom)
+    {
+        var o = SceneObject.CreateChild("GasCanProp", parent);
+        o.isStatic = true;
+        o.transform.SetLocalPositionAndRotation(bottom, Mathf.Euler(0f, 20f, 0f));
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Merge(new[]
+        {
+            WorldKit.BoxPart(Vector3.Zero, new Vector3(0.5f, 0.62f, 0.22f), p.barrel),
+            WorldKit.BoxPart(new Vector3(0.12f, 0.62f, 0f), new Vector3(0.1f, 0.1f, 0.1f), p.metal),
+            WorldKit.BoxPart(new Vector3(-0.08f, 0.62f, 0f), new Vector3(0.22f, 0.06f, 0.06f), p.metal),
+        }, "GasCan");
+        r.sharedMaterial = kit.lit;
+        WorldKit.Solid(o, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.24f));
+        o.AddComponent<Prop>();
+        kit.Shadow(o.transform, 0.4f);
     }
 
     /// <summary>A breakable oil barrel standing on the skin.</summary>

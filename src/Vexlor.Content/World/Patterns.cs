@@ -15,15 +15,27 @@ internal static class Patterns
     public static PatternSet Build() => new()
     {
         name = "AllPatterns",
-        startPatterns = { Make("Opening", new[]
+        startPatterns =
         {
-            O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-            O("EnemyCoverLeft", Type.Low, User.Enemy, -3.5f, 10f),
-            O("EnemyCoverRight", Type.High, User.Enemy, 3.5f, 12f, 8f),
-            O("EnemyCoverBack", Type.Low, User.Enemy, 0f, 15.5f),
-            O("SideWall", Type.High, User.None, -7f, 6f, 80f),
-            O("SideBlock", Type.Low, User.None, 7f, 3.5f, -70f),
-        }) },
+            Make("Opening", new[]
+            {
+                O("PlayerCover", Type.Low, User.Player, 0f, 0f),
+                O("EnemyCoverLeft", Type.Low, User.Enemy, -3.5f, 10f),
+                O("EnemyCoverRight", Type.High, User.Enemy, 3.5f, 12f, 8f),
+                O("EnemyCoverBack", Type.Low, User.Enemy, 0f, 15.5f),
+                O("SideWall", Type.High, User.None, -7f, 6f, 80f),
+                O("SideBlock", Type.Low, User.None, 7f, 3.5f, -70f),
+            }),
+            Make("Checkpoint", new[]
+            {
+                O("PlayerCover", Type.Low, User.Player, 0f, 0f),
+                O("EnemyCoverLeft", Type.High, User.Enemy, -4f, 11f, 5f),
+                O("EnemyCoverRight", Type.Low, User.Enemy, 3.5f, 9.5f, -6f),
+                O("EnemyCoverFar", Type.Low, User.Enemy, -0.5f, 15f),
+                O("SideBlock", Type.Low, User.None, -7.2f, 4f, 75f),
+                O("SideStack", Type.High, User.None, 7f, 10f, -85f),
+            }),
+        },
         patterns =
         {
             Make("Crossfire", new[]
@@ -33,7 +45,7 @@ internal static class Patterns
                 O("EnemyOpenGround", Type.Empty, User.Enemy, 0.5f, 13f),
                 O("EnemyCoverRight", Type.Low, User.Enemy, 4f, 10.5f, 6f),
                 O("EnemyCoverBack", Type.Low, User.Enemy, -1.5f, 16f),
-                O("SideWall", Type.High, User.None, 7.2f, 7.5f, -85f),
+                O("SideWall", Type.High, User.None, 6.8f, 7.5f, -85f),
             }),
             Make("Zigzag", new[]
             {
@@ -44,16 +56,47 @@ internal static class Patterns
                 O("SideBlock", Type.Low, User.None, -7f, 4f, 75f),
                 O("SideStack", Type.High, User.None, 7.5f, 13f, 90f),
             }),
+            Make("Flanks", new[]
+            {
+                O("PlayerCover", Type.Low, User.Player, 0f, 0f),
+                O("EnemyCoverLeftNear", Type.Low, User.Enemy, -5f, 8.5f, 12f),
+                O("EnemyCoverRightNear", Type.Low, User.Enemy, 5f, 8.5f, -12f),
+                O("EnemyOpenGround", Type.Empty, User.Enemy, 0f, 11.5f),
+                O("EnemyCoverLeftFar", Type.High, User.Enemy, -3f, 14.5f),
+                O("EnemyCoverRightFar", Type.High, User.Enemy, 3.5f, 15f),
+            }),
+            Make("Corridor", new[]
+            {
+                O("PlayerCover", Type.High, User.Player, 0f, 0f),
+                O("EnemyCoverNear", Type.Low, User.Enemy, -2.5f, 9f),
+                O("EnemyCoverMiddle", Type.Low, User.Enemy, 2.5f, 11.5f),
+                O("EnemyCoverFar", Type.Low, User.Enemy, -1.5f, 15f),
+                O("SideWallLeft", Type.High, User.None, -6.5f, 8f, 90f),
+                O("SideWallRight", Type.High, User.None, 6.5f, 12f, -90f),
+            }),
         },
-        endPatterns = { Make("LastStand", new[]
+        endPatterns =
         {
-            O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-            O("EnemyCoverLeft", Type.Low, User.Enemy, -4.2f, 9.5f),
-            O("EnemyCoverRight", Type.Low, User.Enemy, 4.2f, 9.5f),
-            O("EnemyCoverCentre", Type.High, User.Enemy, 0f, 12.5f),
-            O("EnemyOpenGround", Type.Empty, User.Enemy, -2.5f, 16f),
-            O("SideWall", Type.High, User.None, 7f, 5f, -80f),
-        }) },
+            Make("LastStand", new[]
+            {
+                O("PlayerCover", Type.Low, User.Player, 0f, 0f),
+                O("EnemyCoverLeft", Type.Low, User.Enemy, -4.2f, 9.5f),
+                O("EnemyCoverRight", Type.Low, User.Enemy, 4.2f, 9.5f),
+                O("EnemyCoverCentre", Type.High, User.Enemy, 0f, 12.5f),
+                O("EnemyOpenGround", Type.Empty, User.Enemy, -2.5f, 16f),
+                O("SideWall", Type.High, User.None, 7f, 5f, -80f),
+            }),
+            Make("Fortress", new[]
+            {
+                O("PlayerCover", Type.Low, User.Player, 0f, 0f),
+                O("EnemyCoverLeft", Type.High, User.Enemy, -5f, 10f, 8f),
+                O("EnemyCoverRight", Type.High, User.Enemy, 5f, 10f, -8f),
+                O("EnemyCoverCentre", Type.Low, User.Enemy, 0f, 12.5f),
+                O("EnemyCoverBackLeft", Type.Low, User.Enemy, -2.8f, 16f),
+                O("EnemyCoverBackRight", Type.Low, User.Enemy, 2.8f, 16f),
+                O("SideBlock", Type.Low, User.None, 7.2f, 3f, -75f),
+            }),
+        },
     };
 
     readonly record struct Placement(string name, Type type, User user, Vector3 position, float yaw);

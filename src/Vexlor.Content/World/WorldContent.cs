@@ -1,38 +1,33 @@
 using Vexlor.Game.Core;
 using Vexlor.Game.World;
-using Environment = Vexlor.Game.World.Environment;
 
 namespace Vexlor.Content.World;
 
 /// <summary>
-/// The world's content: the desert environment with its backgrounds, skins and fog, the pattern set, the empty
-/// skin, the missions and the enemy template, registered with the resource registry. The editing rules (cover
-/// points moved into their lists, opponent limits raised to 0) run over what was built.
+/// The world's content: the desert, snow-base and docks environments with their backgrounds, skins, light and
+/// fog, the pattern set, the empty skin, the missions, the tutorial and regular level lists and the enemy
+/// template, registered with the resource registry. The editing rules (cover points moved into their lists,
+/// opponent limits raised to 0, behaviour ranges put in order) run over what was built.
 /// </summary>
 public static class WorldContent
 {
+    /// <summary>Tutorial levels the content holds (the registry's count, known before the game scene exists).</summary>
+    public const int TUTORIAL_LEVEL_COUNT = Levels.TUTORIAL_LEVEL_COUNT;
+
     public static void Fill(ResourceManager r)
     {
         var kit = new WorldKit();
-        var desert = Desert(kit, Palette.DESERT);
-        r.environments.Add(desert);
+        r.environments.Add(DesertWorld.Build(kit));
+        r.environments.Add(SnowWorld.Build(kit));
+        r.environments.Add(DocksWorld.Build(kit));
         r.allPatterns = Patterns.Build();
         r.emptyObstacleSkin = ObstacleSkins.Empty();
         r.templates.enemy = Figures.Enemy(kit);
-        r.missions.AddRange(Missions.Build(desert));
+        r.missions.AddRange(Missions.Build(r.environments));
+        r.tutorialLevels.AddRange(Levels.Tutorials(r.allPatterns));
+        r.levels.AddRange(Levels.Regular(r.missions, r.allPatterns));
         Validate(r);
     }
-
-    static Environment Desert(WorldKit kit, Palette p) => new()
-    {
-        name = "Desert",
-        startBackgrounds = { Backgrounds.Start(kit, p) },
-        backgrounds = { Backgrounds.Road(kit, p), Backgrounds.Bend(kit, p) },
-        endBackgrounds = { Backgrounds.End(kit, p) },
-        obstacles = ObstacleSkins.Build(kit, p),
-        regularFog = new Environment.FogSettings { enabled = true, color = p.fog, start = 24f, end = 72f },
-        bossFog = new Environment.FogSettings { enabled = true, color = p.bossFog, start = 14f, end = 48f },
-    };
 
     /// <summary>The editing rules, run once over freshly built content.</summary>
     public static void Validate(ResourceManager r)
@@ -43,6 +38,10 @@ public static class WorldContent
             skin?.MovePointReferencesToLists();
         foreach (var mission in r.missions)
         foreach (var part in mission.parts)
-            (part as MissionStage)?.OnValidate();
+        {
+            if (part is not MissionStage stage) continue;
+            stage.OnValidate();
+            foreach (var enemy in stage.enemiesOrder) enemy?.behaviour?.OnValidate();
+        }
     }
 }

@@ -25,6 +25,42 @@ internal sealed class WorldKit
     public static MeshPart CylinderPart(Vector3 bottomCenter, float radius, float height, Color color, int segments = 10)
         => new(MeshFactory.Cylinder(radius, height, Color.white, segments), Matrix4x4.CreateTranslation(bottomCenter + new Vector3(0f, height * 0.5f, 0f)), color);
 
+    /// <summary>
+    /// A flat-topped slab whose top face is the quad <paramref name="corners"/> (x, z pairs, in order around its
+    /// edge) at height <paramref name="top"/>, reaching <paramref name="depth"/> down.
+    /// </summary>
+    public static MeshPart Slab(Vector2[] corners, float top, float depth, Color color)
+    {
+        var b = new MeshBuilder();
+        Vector3 Up(Vector2 c) => new(c.X, top, c.Y);
+        Vector3 Down(Vector2 c) => new(c.X, top - depth, c.Y);
+        b.AddQuad(Up(corners[0]), Up(corners[1]), Up(corners[2]), Up(corners[3]), Vector3.UnitY, color);
+        var centre = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            var mid = (a + c) * 0.5f - centre;
+            b.AddQuad(Up(a), Up(c), Down(c), Down(a), new Vector3(mid.X, 0f, mid.Y), color);
+        }
+        return new MeshPart(b.ToMesh("Slab"), Matrix4x4.Identity, Color.white);
+    }
+
+    /// <summary>A ridge roof or tent: a prism with a triangular end, its ridge along z, bottom at <paramref name="bottomCenter"/>.</summary>
+    public static MeshPart Ridge(Vector3 bottomCenter, Vector3 size, Color color, float yaw = 0f)
+    {
+        var b = new MeshBuilder();
+        float x = size.X * 0.5f, z = size.Z * 0.5f, h = size.Y;
+        Vector3 l0 = new(-x, 0f, -z), r0 = new(x, 0f, -z), t0 = new(0f, h, -z);
+        Vector3 l1 = new(-x, 0f, z), r1 = new(x, 0f, z), t1 = new(0f, h, z);
+        b.AddTriangle(l0, r0, t0, -Vector3.UnitZ, color);
+        b.AddTriangle(l1, r1, t1, Vector3.UnitZ, color);
+        b.AddQuad(l0, t0, t1, l1, new Vector3(-h, x, 0f), color);
+        b.AddQuad(r0, t0, t1, r1, new Vector3(h, x, 0f), color);
+        b.AddQuad(l0, r0, r1, l1, -Vector3.UnitY, color);
+        return new MeshPart(b.ToMesh("Ridge"), Placement(bottomCenter, yaw), Color.white);
+    }
+
     public static Matrix4x4 Placement(Vector3 position, float yaw)
         => Matrix4x4.CreateFromQuaternion(Mathf.Euler(0f, yaw, 0f)) * Matrix4x4.CreateTranslation(position);
 

@@ -1,8 +1,27 @@
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.Characters;
 
-/// <summary>The attack behaviour handed to an enemy when it spawns; only its name so far (attacks come with the enemies).</summary>
+/// <summary>
+/// The attack behaviour handed to an enemy when it spawns. The enemy reads <see cref="canCover"/> (it ducks
+/// between attacks), <see cref="ShotCountRange"/> (shots per attack, both ends included) and
+/// <see cref="AttackDelayRange"/> (seconds between attacks); the other fields are kept as data only.
+/// </summary>
 public sealed class EnemyBehaviourInfo : DataAsset
 {
+    public float bulletSpeed;
+    public int bulletCount;
+    public float reloadTime;
+    public bool canChangeCovers;
+    public bool canCover;
+    public RangeI ShotCountRange;
+    public RangeF AttackDelayRange;
+
+    /// <summary>The editing rule, run when content is built: both ranges get their bounds in order.</summary>
+    public void OnValidate()
+    {
+        ShotCountRange = ShotCountRange.ValidateNormal();
+        AttackDelayRange = AttackDelayRange.ValidateNormal();
+    }
 }

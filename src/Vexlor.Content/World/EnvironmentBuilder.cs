@@ -1,0 +1,26 @@
+using Vexlor.Game.World;
+using Environment = Vexlor.Game.World.Environment;
+
+namespace Vexlor.Content.World;
+
+/// <summary>Puts an environment together from its theme, background table, skins and fog distances.</summary>
+internal static class EnvironmentBuilder
+{
+    public static Environment Build(WorldKit kit, string name, Theme theme, BackgroundSpec[] backgrounds, List<ObstacleSkin> skins,
+        (float start, float end) regularFog, (float start, float end) bossFog)
+    {
+        var env = new Environment
+        {
+            name = name,
+            obstacles = skins,
+            regularFog = new Environment.FogSettings { enabled = true, color = theme.palette.fog, start = regularFog.start, end = regularFog.end },
+            bossFog = new Environment.FogSettings { enabled = true, color = theme.palette.bossFog, start = bossFog.start, end = bossFog.end },
+        };
+        foreach (var spec in backgrounds)
+        {
+            var list = spec.role switch { Role.Start => env.startBackgrounds, Role.End => env.endBackgrounds, _ => env.backgrounds };
+            list.Add(Backgrounds.Build(kit, theme, spec));
+        }
+        return env;
+    }
+}
