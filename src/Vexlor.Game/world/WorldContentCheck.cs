@@ -4,8 +4,8 @@ namespace Vexlor.Game.World;
 
 /// <summary>
 /// Finds content that breaks the rules level building relies on, each problem named by its asset: missions
-/// without two stage parts at their ends, mission stages that could never finish, empty background or pattern
-/// lists, backgrounds without an end point, missing obstacle skins, and skins without the cover points their
+/// without two stage parts at their ends, mission stages that could never finish, enemies without a sound attack
+/// behaviour (whole-registry check only), empty background or pattern lists, backgrounds without an end point, missing obstacle skins, and skins without the cover points their
 /// obstacles' users need. Every problem is one plain sentence; an empty list means the content is sound.
 /// </summary>
 public static class WorldContentCheck
@@ -25,6 +25,7 @@ public static class WorldContentCheck
         {
             if (mission == null) { problems.Add("The resource registry lists a missing mission."); continue; }
             CheckMissionParts(mission, problems);
+            CheckBehaviours(mission, problems);
             if (mission.environment != null && checkedEnvironments.Add(mission.environment))
                 CheckEnvironment(mission.environment, resources.allPatterns, resources.emptyObstacleSkin, problems);
         }
@@ -70,6 +71,23 @@ public static class WorldContentCheck
         if (stageParts < 2) problems.Add($"{label} has {stageParts} stage part(s); it needs at least two.");
         if (mission.parts.Count > 0 && mission.parts[0] is not MissionStage) problems.Add($"{label} does not start with a stage part.");
         if (mission.parts.Count > 0 && mission.parts[^1] is not MissionStage) problems.Add($"{label} does not end with a stage part.");
+    }
+
+    /// <summary>Every enemy of the mission's stages has a behaviour whose ranges are in order and not negative.</summary>
+    static void CheckBehaviours(Mission mission, List<string> problems)
+    {
+        var label = $"Mission '{mission.name}'";
+        foreach (var stage in mission.parts.OfType<MissionStage>())
+        for (var i = 0; i < stage.enemiesOrder.Count; i++)
+        {
+            var behaviour = stage.enemiesOrder[i]?.behaviour;
+            var enemy = $"{label}: enemy {i + 1} of stage part '{stage.name}'";
+            if (behaviour == null) { problems.Add($"{enemy} has no behaviour, so it would never attack."); continue; }
+            if (behaviour.ShotCountRange.Min < 0 || behaviour.ShotCountRange.Min > behaviour.ShotCountRange.Max)
+                problems.Add($"{enemy}: behaviour '{behaviour.name}' fires {behaviour.ShotCountRange} shots per attack; the range must run from 0 or more upwards.");
+            if (!(behaviour.AttackDelayRange.Min >= 0f) || !(behaviour.AttackDelayRange.Min <= behaviour.AttackDelayRange.Max) || !float.IsFinite(behaviour.AttackDelayRange.Max))
+                problems.Add($"{enemy}: behaviour '{behaviour.name}' waits {behaviour.AttackDelayRange} seconds between attacks; the range must be finite and run from 0 or more upwards.");
+        }
     }
 
     static void CheckPatternSet(PatternSet? set, List<string> problems)

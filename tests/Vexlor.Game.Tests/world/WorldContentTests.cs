@@ -114,7 +114,7 @@ public class WorldContentTests : IDisposable
     [Fact]
     public void A_level_whose_background_lacks_an_end_point_is_reported_and_stacks_the_next_stage_in_place()
     {
-        fx.AdjustGameScene(r => r.environments[0].startBackgrounds[0].endPoint = null);
+        fx.AdjustGameScene(r => r.environments[0].startBackgrounds.ForEach(b => b.endPoint = null));
         fx.StartGameScene();
         Assert.Contains(fx.host.Errors, e => e.message.Contains("background 'OutpostStart' has no end point.", StringComparison.Ordinal));
         Assert.Equal(The.world!.stages[0].transform.position, The.world.stages[1].transform.position);
