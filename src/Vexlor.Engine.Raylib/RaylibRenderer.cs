@@ -110,6 +110,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             shader.SetFrame(list);
             var identity = Matrix4x4.Identity;
             var blended = false;
+            var additive = false;
             foreach (var item in list.items)
             {
                 var m = item.material;
@@ -118,10 +119,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                     blended = m.isBlended;
                     if (blended) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
                 }
+                if ((m.kind == MaterialKind.Additive) != additive)
+                {
+                    additive = !additive;
+                    Rlgl.SetBlendMode(additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+                }
                 var mesh = item.batch != null ? gpu.Static(item.batch) : gpu.Dynamic(item.chunk!);
                 shader.SetMaterial(m, gpu.Texture(m.texture));
                 RL.DrawMesh(mesh, shader.material, identity);
             }
+            if (additive) Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
