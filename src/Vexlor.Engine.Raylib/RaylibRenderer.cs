@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vexlor.Engine.Raylib.UI;
 using Vexlor.Engine.Rendering;
+using Vexlor.Engine.UI;
 using Rl = Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -10,7 +12,8 @@ namespace Vexlor.Engine.Raylib;
 /// Draws the current runtime's scene into the window through raylib. Each frame: dark bars, then for
 /// every enabled camera (by depth) its background and 3D pass into the game viewport — static batches
 /// and per-material gathers, opaque first, then blended ones (blob shadows, particles) without depth
-/// writes — then the world labels, then the 2D overlays (UI). It also renders cameras into images.
+/// writes — then the world labels, then the UI canvases into the same viewport, then the 2D overlays.
+/// It also renders cameras into images.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
@@ -22,7 +25,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     readonly List<Camera> cameraOrder = new();
     static readonly Comparison<Camera> BY_DEPTH = static (a, b) => a.depth.CompareTo(b.depth);
     public readonly FontLibrary fonts;
+    readonly Func<int, Rl.Font> fontForSize;
+    readonly ITextMeasurer measurer;
     bool disposed;
+
+    /// <summary>The UI drawn over each frame; the host sets it to its runtime's UI.</summary>
+    public UISystem? ui;
 
     /// <summary>Colour of the bars around the viewport.</summary>
     public Color barColor = new(0.05f, 0.05f, 0.06f);
@@ -42,6 +50,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         this.registry = registry;
         shader = new LitShader();
         fonts = FontLibrary.Load();
+        fontForSize = size => fonts.Pick(size);
+        // UI layout measures text with the same glyph advances the drawer uses.
+        measurer = new RaylibTextMeasurer(fonts.Largest);
+        TextMeasurement.measurer = measurer;
         painter = new RaylibPainter(fonts, gpu);
         registry.backend = this;
     }
@@ -64,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
+            DrawUi(l);
             if (registry.overlays.Count > 0)
             {
                 painter.Begin(l.x, l.y, l.width, l.height);
@@ -78,6 +91,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
         }
         finally { RL.EndDrawing(); }
+    }
+
+    /// <summary>The canvases, laid out for the viewport's pixel size, drawn into the viewport's window rectangle.</summary>
+    void DrawUi(in ViewportLayout l)
+    {
+        var system = ui;
+        if (system == null || system.Canvases.Count == 0) return;
+        try { UiDrawer.Draw(system.BuildDrawList(), l.x, l.y, l.width, l.height, fontForSize); }
+        catch (Exception e) { Log.Exception(e, "UI drawing"); }
     }
 
     void SortedCameras()
@@ -245,6 +267,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         if (disposed) return;
         disposed = true;
         if (registry.backend == this) registry.backend = null;
+        if (ReferenceEquals(TextMeasurement.measurer, measurer)) TextMeasurement.measurer = null!;
+        UiDrawer.UnloadTextures();
         gpu.Dispose();
         fonts.Dispose();
         shader.Dispose();
