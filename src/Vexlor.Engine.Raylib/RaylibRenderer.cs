@@ -65,15 +65,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         RL.BeginDrawing();
         try
         {
-            RL.ClearBackground(LitShader.ToRaylib(barColor));
+            var l = layout;
+            SortedCameras();
+            // With no bars, the first camera's background is the clear colour: a full clear is far
+            // cheaper than filling the viewport with a rectangle.
+            var first = cameraOrder.Count > 0 ? cameraOrder[0] : null;
+            var noBars = l.x == 0 && l.y == 0 && l.width == l.windowWidth && l.height == l.windowHeight;
+            var clearedFor = noBars && first is { clearFlags: CameraClearFlags.SolidColor } ? first : null;
+            RL.ClearBackground(LitShader.ToRaylib(clearedFor != null ? clearedFor.backgroundColor.WithAlpha(1f) : barColor));
             gpu.Collect(registry);
             gpu.BeginFrame();
             stats = default;
-            var l = layout;
-            SortedCameras();
             foreach (var cam in cameraOrder)
             {
-                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight);
+                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
             DrawUi(l);
@@ -110,12 +115,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     }
 
     /// <summary>One camera's background and 3D pass into a rectangle (top-left x, y) of a target of height <paramref name="targetHeight"/>.</summary>
-    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight)
+    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight, bool paintBackground = true)
     {
         cam.BeginTarget(w, h);
         try
         {
-            if (cam.clearFlags == CameraClearFlags.SolidColor)
+            if (paintBackground && cam.clearFlags == CameraClearFlags.SolidColor)
                 RL.DrawRectangle(x, y, w, h, LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
             list.Build(cam, registry);
             Accumulate(list.stats);
