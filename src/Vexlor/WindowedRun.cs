@@ -35,12 +35,8 @@ internal static class WindowedRun
             });
             return App.ScreenShotsResult(pictures);
         }
-        if (o.worldPreview) App.StartGame();
-        else
-        {
-            if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
-            host.LoadScene("Demo", DemoScene.Build);
-        }
+        if (o.demo) host.LoadScene("Demo", DemoScene.Build);
+        else App.StartGame();
         var preview = o.worldPreview ? new WorldPreview() : null;
         host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
 
