@@ -1,8 +1,14 @@
+using Vexlor.Engine.UI;
 using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Characters;
 
-/// <summary>Base of the gadget data assets; only its name so far (looked up by the resource registry).</summary>
+/// <summary>Base of the gadget data assets the player triggers from the gadget bar; looked up by asset name.</summary>
 public class Gadget : DataAsset
 {
+    public string gadgetName = "";
+    /// <summary>Shown on the gadget bar.</summary>
+    public Sprite? icon;
+    /// <summary>Seconds the gadget bar keeps the gadget unavailable after use.</summary>
+    public float cooldown;
 }

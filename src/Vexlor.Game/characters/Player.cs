@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Platform;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.World;
@@ -8,43 +9,87 @@ using Vexlor.Game.World;
 namespace Vexlor.Game.Characters;
 
 /// <summary>
-/// The pawn the user controls. For now it holds its health, records the level flow's requests (health bar,
-/// vaults, restarts, cover) and runs to a point in a straight line at a fixed speed; controls, shooting and
-/// animation come with the player and pawn.
+/// The pawn the user controls. When created it registers itself, puts on the saved skin, takes the
+/// "Revolver" and one gadget drawn from the catalogue. Its hits flash and shake the camera. It records the
+/// level flow's vault requests and runs to a point in a straight line at a fixed speed; the intro, touch
+/// controls and the real runs and vaults come with the player controls and movement.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Pawn
 {
     /// <summary>Speed of the straight-line run, in world units per second of game time.</summary>
     public float runSpeed = 6f;
-    public float health = 100f;
-    public float maxHealth = 100f;
 
     /// <summary>Whether the health bar was last asked to show.</summary>
     public bool healthBarActive;
-    /// <summary>Vaults over the cover's prop requested (recorded only).</summary>
+    /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
     public int vaults;
     /// <summary>Restarts requested.</summary>
     public int restarts;
-    /// <summary>The obstacle the player was last put into cover at.</summary>
-    public Obstacle? cover;
 
-    protected override void Awake() => The.player = this;
+    public Player() => pawnType = PawnType.Player;
 
-    /// <summary>Shows or hides the health bar (the flag is kept; there is no bar yet).</summary>
-    public void SetHealthBarActive(bool active) => healthBarActive = active;
+    protected override void Awake()
+    {
+        base.Awake();
+        The.player = this;
+        if (The.resources == null) return;
+        var skinName = Var.gameSaveData?.currentSkinName;
+        var skin = ResourceManager.GetPlayerSkinByName(skinName);
+        if (skin != null)
+        {
+            SetSkin(skin, true);
+            SetWeapon(The.resources.GetWeaponByName(DEFAULT_WEAPON_NAME), true);
+        }
+        var catalogue = The.resources.gadgets;
+        if (catalogue.Count > 0) AddGadget(catalogue[Rng.Range(0, catalogue.Count)]);
+    }
+
+    /// <summary>Weapon gadgets also go onto the gadget bar.</summary>
+    public override void AddGadget(Gadget newGadget)
+    {
+        if (newGadget is WeaponGadget) The.gameUI?.gadgets?.AddGadget(newGadget);
+        base.AddGadget(newGadget);
+    }
+
+    /// <summary>Flashes and shakes the camera a little.</summary>
+    public override void DamageResponse()
+    {
+        FlashRenderers(FLASH_DURATION);
+        The.camera?.Shake(0.2f, 0.02f, 1f);
+    }
+
+    /// <summary>Ignored while running or in the intro; otherwise shows the health bar first.</summary>
+    public override void TakeDamage(float amount)
+    {
+        if (goingToPoint) return;
+        if (healthBar != null) SetHealthBarActive(true);
+        base.TakeDamage(amount);
+    }
+
+    public override void SetHealthBarActive(bool newValue)
+    {
+        healthBarActive = newValue;
+        base.SetHealthBarActive(newValue);
+    }
 
     /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
     public void VaultOverProp() => vaults++;
 
-    /// <summary>Restores the pawn for a new stage: full health.</summary>
-    public void RestartPawn()
+    public override void RestartPawn()
     {
         restarts++;
-        health = maxHealth;
+        base.RestartPawn();
     }
 
-    /// <summary>Puts the player into cover at <paramref name="obstacle"/> (kept; no movement yet).</summary>
-    public void SetCover(Obstacle? obstacle) => cover = obstacle;
+    /// <summary>Puts the player into cover at <paramref name="obstacle"/> at once.</summary>
+    public override void SetCover(Obstacle? obstacle)
+    {
+        SetCover(obstacle, false);
+        TakeCover(true);
+    }
+
+    /// <summary>The obstacle's own position until obstacles offer player cover points.</summary>
+    public override Vector3 GetCoverPoint(Obstacle obstacle) => obstacle.transform.position;
 
     /// <summary>
     /// Starts a straight run to <paramref name="target"/> and returns its tracker, which a sequence can wait

@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Rendering;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
 
@@ -20,6 +21,38 @@ public sealed class ResourceManager : Component
     {
         /// <summary>The player template the world instantiates.</summary>
         public Player? player;
+        /// <summary>The coin marker template.</summary>
+        public Coin? coin;
+        public Projectiles projectiles = new();
+    }
+
+    /// <summary>Projectile templates by role.</summary>
+    [Serializable]
+    public sealed class Projectiles
+    {
+        public Bullet? simpleBullet;
+    }
+
+    /// <summary>Sound groups played by role.</summary>
+    [Serializable]
+    public sealed class Sounds
+    {
+        /// <summary>Played on the footstep events of the running clips.</summary>
+        public AudioGroup? footsteps;
+        /// <summary>Played when a pawn lands from a vault or the intro float.</summary>
+        public AudioGroup? pawnLanding;
+        /// <summary>Played when a pawn vaults.</summary>
+        public AudioGroup? pawnVault;
+        /// <summary>Played by every UI button.</summary>
+        public AudioGroup? click;
+    }
+
+    /// <summary>Materials used by role.</summary>
+    [Serializable]
+    public sealed class Materials
+    {
+        /// <summary>Swapped onto a game element's renderers for its hit flash.</summary>
+        public Material? whiteFlash;
     }
 
     /// <summary>
@@ -29,6 +62,8 @@ public sealed class ResourceManager : Component
     public static int startupTutorialLevelCount;
 
     public Templates templates = new();
+    public Sounds sounds = new();
+    public Materials materials = new();
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();
     public List<Mission> missions = new();
