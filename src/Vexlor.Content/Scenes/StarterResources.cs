@@ -1,5 +1,4 @@
-using Vexlor.Engine;
-using Vexlor.Game.Characters;
+using Vexlor.Content.Characters;
 using Vexlor.Game.Core;
 using Vexlor.Game.World;
 
@@ -7,7 +6,7 @@ namespace Vexlor.Content.Scenes;
 
 /// <summary>
 /// A minimal catalogue so that the level flow runs: one mission of two bare stages, one tutorial level, the
-/// two weapons the code looks up by name, the default player skin and a player template.
+/// characters-and-combat catalogue (skins, weapons, gadgets, the player template).
 /// </summary>
 public static class StarterResources
 {
@@ -21,9 +20,6 @@ public static class StarterResources
             name = "Mission1",
             parts = { new MissionStage { name = "Mission1Stage1" }, new MissionStage { name = "Mission1Stage2" } },
         });
-        r.weapons.Add(new Weapon { name = "Revolver" });
-        r.weapons.Add(new Weapon { name = "AK47" });
-        r.playerSkins.Add(SceneObject.CreateTemplate("DefaultSkin").AddComponent<PawnSkin>());
-        r.templates.player = SceneObject.CreateTemplate("Player").AddComponent<Player>();
+        CharacterContent.Shared.Fill(r);
     }
 }

@@ -15,4 +15,6 @@ public static class CombatLayers
     public const int PROJECTILE = 8;
     /// <summary>Weapon models held in a hand; projectiles pass through them.</summary>
     public const int HELD_WEAPON = 9;
+    /// <summary>Loose pieces of broken props.</summary>
+    public const int GIB = 10;
 }
