@@ -26,9 +26,10 @@ public sealed class CommandLine
           --screenshots N        photograph N missions with the level screenshot tool and quit
           --bench-render         print rendering figures and quit
           --demo                 show the engine demo scene
+          --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props
         """;
 
-    public bool help, fullscreen, dev, autoplay, headless, benchRender, demo;
+    public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, charactersPreview;
     public string? dataDir, remoteConfig, screenshot;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
@@ -55,6 +56,7 @@ public sealed class CommandLine
                 case "--headless": o.headless = true; break;
                 case "--bench-render": o.benchRender = true; break;
                 case "--demo": o.demo = true; break;
+                case "--characters-preview": o.charactersPreview = true; break;
                 case "--data-dir":
                     o.dataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder."; return null; }

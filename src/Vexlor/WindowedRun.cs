@@ -26,8 +26,13 @@ internal static class WindowedRun
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
         });
-        if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
-        host.LoadScene("Demo", DemoScene.Build);
+        if (o.charactersPreview && o.dev) host.LoadScene("CharactersPreview", CharactersPreview.Build);
+        else
+        {
+            if (o.charactersPreview) Log.Warning("--characters-preview needs --dev; showing the engine demo.");
+            else if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
+            host.LoadScene("Demo", DemoScene.Build);
+        }
         host.Run(o.frames, o.seconds);
 
         if (o.screenshot != null)

@@ -24,7 +24,7 @@ public static class HumanoidAnimations
         .With(THIGH_L, -8f, 0f, -6f).With(THIGH_R, 6f, 0f, 6f).With(SHIN_L, 6f);
 
     static readonly BodyPose AIM_RIFLE = STAND
-        .With(UPPER_ARM_R, -40f, 0f, 18f).With(FOREARM_R, -50f)
+        .With(UPPER_ARM_R, -55f, 0f, 12f).With(FOREARM_R, -38f)
         .With(UPPER_ARM_L, -78f, 0f, 38f).With(FOREARM_L, -14f)
         .With(CHEST, 0f, -6f).With(HEAD, 4f, 6f)
         .With(THIGH_L, -10f, 0f, -6f).With(THIGH_R, 8f, 0f, 6f).With(SHIN_L, 8f);
