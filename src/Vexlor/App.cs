@@ -4,6 +4,7 @@ using Vexlor.Engine.Hosting;
 using Vexlor.Engine.Platform;
 using Vexlor.Engine.Scenes;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 using Vexlor.Game.Infrastructure.Sdk;
 
 namespace Vexlor;
@@ -37,12 +38,33 @@ public static class App
     static int RunHeadless(CommandLine o)
     {
         using var host = new HeadlessHost(o.delta);
+        if (o.screenshots is int pictures)
+        {
+            ScreenShotScene.Begin(pictures);
+            for (var i = 0; i < ScreenShotFrameLimit(pictures) && LevelScreenShots.takingScreenShots; i++) host.Step();
+            return ScreenShotsResult(pictures);
+        }
         if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
         else StartGame();
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
         for (var i = 0; i < frames && !host.runtime.quitRequested; i++) host.Step();
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
         return 0;
+    }
+
+    /// <summary>Frames a screenshot run may take before it is given up.</summary>
+    internal static int ScreenShotFrameLimit(int pictures) => 600 * pictures + 600;
+
+    /// <summary>The exit code of a screenshot run: 0 when every picture was taken.</summary>
+    internal static int ScreenShotsResult(int pictures)
+    {
+        if (LevelScreenShots.taken >= pictures && !LevelScreenShots.takingScreenShots)
+        {
+            Log.Info($"Took {LevelScreenShots.taken} screenshots into {Kestrix.Console.ScreenShotFolder}");
+            return 0;
+        }
+        Log.Error($"The screenshot run stopped after {LevelScreenShots.taken} of {pictures} pictures.");
+        return 1;
     }
 
     /// <summary>Registers the game's scenes, runs the SDK start-up hook and opens the loading scene.</summary>

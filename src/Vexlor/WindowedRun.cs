@@ -26,14 +26,25 @@ internal static class WindowedRun
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
         });
+        if (o.screenshots is int pictures)
+        {
+            Vexlor.Content.Scenes.ScreenShotScene.Begin(pictures);
+            host.Run(App.ScreenShotFrameLimit(pictures), afterFrame: _ =>
+            {
+                if (!Vexlor.Game.Infrastructure.LevelScreenShots.takingScreenShots) Application.Quit();
+            });
+            return App.ScreenShotsResult(pictures);
+        }
         if (o.charactersPreview && o.dev) host.LoadScene("CharactersPreview", CharactersPreview.Build);
+        else if (o.worldPreview) App.StartGame();
         else
         {
             if (o.charactersPreview) Log.Warning("--characters-preview needs --dev; showing the engine demo.");
             else if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
             host.LoadScene("Demo", DemoScene.Build);
         }
-        host.Run(o.frames, o.seconds);
+        var preview = o.worldPreview && !(o.charactersPreview && o.dev) ? new WorldPreview() : null;
+        host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
 
         if (o.screenshot != null)
         {

@@ -1,3 +1,4 @@
+using Vexlor.Content.Sounds;
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
@@ -28,13 +29,13 @@ public sealed class Arsenal
         {
             name = "Revolver", cooldown = 0.3f, spread = 1.5f, projectile = simpleBullet, bulletSpeed = 32f,
             fireMode = FireMode.Automatic, hand = HandBoneType.Right, model = WeaponModels.Revolver(), weaponAnimationId = 0,
-            shootSound = CombatSounds.revolverShot, vibration = ImpactStrength.Light,
+            shootSound = GameSounds.revolverShot, vibration = ImpactStrength.Light,
         };
         ak47 = new Weapon
         {
             name = "AK47", cooldown = 0.16f, spread = 5f, projectile = simpleBullet, enemyProjectile = enemyBullet, bulletSpeed = 16f,
             fireMode = FireMode.Automatic, hand = HandBoneType.Right, model = WeaponModels.AK47(), weaponAnimationId = HumanoidAnimations.RIFLE_WEAPON_ID,
-            shootSound = CombatSounds.rifleShot, vibration = ImpactStrength.Medium,
+            shootSound = GameSounds.rifleShot, vibration = ImpactStrength.Medium,
         };
         minigun = new Weapon
         {
@@ -52,7 +53,7 @@ public sealed class Arsenal
         {
             name = "Shotgun", cooldown = 0.65f, spread = 22f, projectile = pellet, bulletSpeed = 30f,
             fireMode = FireMode.SpreadBurst, burstBulletCount = 7, hand = HandBoneType.Right, model = WeaponModels.Shotgun(),
-            weaponAnimationId = HumanoidAnimations.RIFLE_WEAPON_ID, shootSound = CombatSounds.shotgunShot, vibration = ImpactStrength.Heavy, screenShake = true,
+            weaponAnimationId = HumanoidAnimations.RIFLE_WEAPON_ID, shootSound = GameSounds.heavyShot, vibration = ImpactStrength.Heavy, screenShake = true,
         };
         minigunGadget = Gadget("Minigun", minigun, 40, 12f, false, Sprite.Star(8, 0.55f, "MinigunIcon"));
         burstRifleGadget = Gadget("BurstRifle", burstRifle, 24, 10f, false, Sprite.Arrow(ShapeDirection.Right, "BurstRifleIcon"));

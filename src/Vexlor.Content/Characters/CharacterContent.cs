@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlor.Content.Sounds;
 using Vexlor.Engine;
 using Vexlor.Engine.Animation;
 using Vexlor.Engine.Physics;
@@ -9,7 +10,7 @@ namespace Vexlor.Content.Characters;
 
 /// <summary>
 /// The characters-and-combat catalogue, built once: humanoid skins for the player, the enemies and the boss,
-/// the weapons and weapon gadgets, projectiles, props with their gibs, the umbrella and the player template.
+/// the weapons and weapon gadgets, projectiles, props with their gibs, the umbrella, and the player and enemy templates.
 /// </summary>
 public sealed class CharacterContent
 {
@@ -26,6 +27,8 @@ public sealed class CharacterContent
     public readonly Arsenal arsenal = new();
     public readonly Props props = new();
     public readonly Player player;
+    /// <summary>The enemy a stage spawns: an enemy-side body in the first enemy skin, holding the "AK47".</summary>
+    public readonly Enemy enemy;
     public readonly Coin coin;
 
     CharacterContent()
@@ -37,6 +40,9 @@ public sealed class CharacterContent
         var intro = Umbrella.Build(player.transform, umbrella);
         intro.transform.localPosition = new Vector3(0.45f, 1.95f, 0f);
         intro.gameObject.SetActive(false);
+        enemy = PawnBody(SceneObject.CreateTemplate("Enemy").AddComponent<Enemy>(), PawnType.Enemy);
+        enemy.SetSkin(enemySkins[0], true);
+        enemy.SetWeapon(arsenal.ak47, true);
         coin = SceneObject.CreateTemplate("Coin").AddComponent<Coin>();
     }
 
@@ -60,18 +66,19 @@ public sealed class CharacterContent
         return pawn;
     }
 
-    /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, sounds and the flash material.</summary>
+    /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, the pawns' sounds and the flash material.</summary>
     public void Fill(ResourceManager r)
     {
         r.playerSkins.Add(defaultSkin);
         r.weapons.AddRange(arsenal.Weapons);
         r.gadgets.AddRange(arsenal.Gadgets);
         r.templates.player = player;
+        r.templates.enemy = enemy;
         r.templates.coin = coin;
         r.templates.projectiles.simpleBullet = arsenal.simpleBullet;
-        r.sounds.footsteps = CombatSounds.footsteps;
-        r.sounds.pawnLanding = CombatSounds.pawnLanding;
-        r.sounds.pawnVault = CombatSounds.pawnVault;
+        r.sounds.footsteps = GameSounds.footsteps;
+        r.sounds.pawnLanding = GameSounds.pawnLanding;
+        r.sounds.pawnVault = GameSounds.pawnVault;
         r.materials.whiteFlash = CharacterMaterials.whiteFlash;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlor.Content.Sounds;
 using Vexlor.Engine;
 using Vexlor.Engine.Particles;
 using Vexlor.Engine.Physics;
@@ -47,7 +48,7 @@ public sealed class Props
             (new(0f, 0.5f, 0.26f), new(0.42f, 0.8f, 0.1f), BARREL),
             (new(0f, 0.5f, -0.26f), new(0.42f, 0.8f, 0.1f), BARREL));
 
-        crate = Prop("Crate", 25f, crateGibs, woodChips, CombatSounds.woodHit, CombatSounds.woodBreak, new Vector3(0.8f, 0.8f, 0.8f), 0.62f,
+        crate = Prop("Crate", 25f, crateGibs, woodChips, GameSounds.woodHit, CombatSounds.woodBreak, new Vector3(0.8f, 0.8f, 0.8f), 0.62f,
             (new(0f, 0.4f, 0f), new(0.76f, 0.76f, 0.76f), WOOD),
             (new(0f, 0.4f, 0f), new(0.8f, 0.1f, 0.8f), WOOD_DARK),
             (new(0f, 0.05f, 0f), new(0.8f, 0.1f, 0.8f), WOOD_DARK),
@@ -56,7 +57,7 @@ public sealed class Props
             (new(0.35f, 0.4f, -0.35f), new(0.1f, 0.8f, 0.1f), WOOD_DARK),
             (new(-0.35f, 0.4f, 0.35f), new(0.1f, 0.8f, 0.1f), WOOD_DARK),
             (new(0.35f, 0.4f, 0.35f), new(0.1f, 0.8f, 0.1f), WOOD_DARK));
-        barrel = Prop("Barrel", 40f, barrelGibs, sparks, CombatSounds.metalHit, CombatSounds.metalBreak, new Vector3(0.66f, 1f, 0.66f), 0.55f);
+        barrel = Prop("Barrel", 40f, barrelGibs, sparks, GameSounds.metalHit, CombatSounds.metalBreak, new Vector3(0.66f, 1f, 0.66f), 0.55f);
         BarrelBody(barrel.transform);
     }
 

@@ -1,12 +1,16 @@
 using Vexlor.Content.Characters;
+using Vexlor.Content.Effects;
+using Vexlor.Content.Sounds;
 using Vexlor.Game.Core;
+using Vexlor.Content.World;
 using Vexlor.Game.World;
 
 namespace Vexlor.Content.Scenes;
 
 /// <summary>
-/// A minimal catalogue so that the level flow runs: one mission of two bare stages, one tutorial level, the
-/// characters-and-combat catalogue (skins, weapons, gadgets, the player template).
+/// A minimal catalogue so that the level flow runs: the world's content (see WorldContent), one tutorial level, the
+/// characters-and-combat catalogue (skins, weapons, weapon gadgets, the player and enemy templates), the sound
+/// groups and the effect templates.
 /// </summary>
 public static class StarterResources
 {
@@ -15,11 +19,11 @@ public static class StarterResources
     public static void Fill(ResourceManager r)
     {
         for (var i = 1; i <= TUTORIAL_LEVEL_COUNT; i++) r.tutorialLevels.Add(new Level { name = "Tutorial" + i });
-        r.missions.Add(new Mission
-        {
-            name = "Mission1",
-            parts = { new MissionStage { name = "Mission1Stage1" }, new MissionStage { name = "Mission1Stage2" } },
-        });
+        WorldContent.Fill(r);
         CharacterContent.Shared.Fill(r);
+        r.sounds.click = GameSounds.click;
+        r.effects.coinCollect = GameEffects.CoinCollect();
+        r.effects.explosion = GameEffects.Explosion();
+        r.effects.boostEffect = GameEffects.BoostEffect();
     }
 }

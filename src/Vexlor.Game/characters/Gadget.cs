@@ -6,6 +6,7 @@ namespace Vexlor.Game.Characters;
 /// <summary>Base of the gadget data assets the player triggers from the gadget bar; looked up by asset name.</summary>
 public class Gadget : DataAsset
 {
+    /// <summary>Not read by the game: gadgets are looked up by asset name.</summary>
     public string gadgetName = "";
     /// <summary>Shown on the gadget bar.</summary>
     public Sprite? icon;

@@ -26,6 +26,8 @@ public partial class Pawn : GameElement
 
     public const float COVERED_HEIGHT = 1f;
     public const float STANDING_HEIGHT = 2f;
+    /// <summary>Height of the overlay anchor above the pawn's feet while there is no skin bone for it.</summary>
+    public const float CROSSHAIR_HEIGHT = 1.4f;
 
     public PawnType pawnType;
     /// <summary>Node under which the skin model is created.</summary>
@@ -66,6 +68,8 @@ public partial class Pawn : GameElement
     public bool vaulting;
     public bool goingToPoint;
     public HealthBar? healthBar;
+    /// <summary>Whether the health bar was last asked to show.</summary>
+    public bool healthBarActive;
     public List<Gadget> gadgets = new();
 
     protected override void OnEnable()
@@ -171,8 +175,7 @@ public partial class Pawn : GameElement
     public virtual void TakeDamage(float amount)
     {
         if (!alive) return;
-        health -= amount;
-        if (healthBar != null) healthBar.RefreshValue(true);
+        SetHealth(health - amount);
         if (health <= 0f) Death();
         else DamageResponse();
     }
@@ -196,10 +199,20 @@ public partial class Pawn : GameElement
         skinModel?.Death();
     }
 
+    /// <summary>Sets the health and refreshes the bar with its fill animation.</summary>
+    public void SetHealth(float value)
+    {
+        health = value;
+        if (IsPresent(healthBar)) healthBar!.RefreshValue(true);
+    }
+
     /// <summary>Shows or hides the health bar, if the pawn has one.</summary>
     public virtual void SetHealthBarActive(bool newValue)
     {
-        if (healthBar != null) healthBar.gameObject.SetActive(newValue);
+        healthBarActive = newValue;
+        if (!IsPresent(healthBar)) return;
+        if (newValue) healthBar!.Show();
+        else healthBar!.Hide();
     }
 
     /// <summary>Stops the running movement and vault for a new stage.</summary>
@@ -218,10 +231,10 @@ public partial class Pawn : GameElement
     }
 
     /// <summary>The world position of the skin's crosshair bone (the pawn's chest height without a skin).</summary>
-    public Vector3 GetCrosshairPoint()
+    public virtual Vector3 GetCrosshairPoint()
     {
         var point = skinModel != null ? skinModel.bones.crosshairPoint : null;
-        return point != null ? point.position : transform.position + new Vector3(0f, 1.4f, 0f);
+        return point != null ? point.position : transform.position + new Vector3(0f, CROSSHAIR_HEIGHT, 0f);
     }
 
     // ---- skin, weapon, gadgets -----------------------------------------------------------------

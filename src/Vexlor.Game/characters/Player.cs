@@ -9,8 +9,9 @@ using Vexlor.Game.World;
 namespace Vexlor.Game.Characters;
 
 /// <summary>
-/// The pawn the user controls. When created it registers itself, puts on the saved skin, takes the
-/// "Revolver" and one gadget drawn from the catalogue. Its hits flash and shake the camera. It records the
+/// The pawn the user controls. When created it registers itself, puts on the saved skin and takes the
+/// "Revolver"; before its first frame it takes a health bar from the HUD (hidden until the first damage) and
+/// one gadget drawn from the catalogue. Its hits flash and shake the camera. It records the
 /// level flow's vault requests and runs to a point in a straight line at a fixed speed; the intro, touch
 /// controls and the real runs and vaults come with the player controls and movement.
 /// </summary>
@@ -18,10 +19,9 @@ public sealed class Player : Pawn
 {
     /// <summary>Speed of the straight-line run, in world units per second of game time.</summary>
     public float runSpeed = 6f;
-
-    /// <summary>Whether the health bar was last asked to show.</summary>
-    public bool healthBarActive;
-    /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
+    /// <summary>The enemy aimed at in this frame.</summary>
+    public Enemy? targetEnemy;
+    /// <summary>Vaults over the cover's prop requested (recorded only).</summary>
     public int vaults;
     /// <summary>Restarts requested.</summary>
     public int restarts;
@@ -40,14 +40,21 @@ public sealed class Player : Pawn
             SetSkin(skin, true);
             SetWeapon(The.resources.GetWeaponByName(DEFAULT_WEAPON_NAME), true);
         }
-        var catalogue = The.resources.gadgets;
-        if (catalogue.Count > 0) AddGadget(catalogue[Rng.Range(0, catalogue.Count)]);
     }
 
-    /// <summary>Weapon gadgets also go onto the gadget bar.</summary>
+    /// <summary>Takes a health bar from the HUD (hidden until the first damage) and one gadget drawn from the catalogue.</summary>
+    protected override void Start()
+    {
+        var ui = IsPresent(The.gameUI) ? The.gameUI : null;
+        if (!IsPresent(healthBar) && IsPresent(ui?.hud)) healthBar = ui!.hud!.CreateHealthBar(this);
+        var gadget = IsPresent(The.resources) ? The.resources!.gadgets.GetRandomOrDefault() : null;
+        if (gadget != null) AddGadget(gadget);
+    }
+
+    /// <summary>Owns <paramref name="newGadget"/>; a weapon gadget also gets a button on the gadget bar.</summary>
     public override void AddGadget(Gadget newGadget)
     {
-        if (newGadget is WeaponGadget) The.gameUI?.gadgets?.AddGadget(newGadget);
+        if (newGadget is WeaponGadget && IsPresent(The.gameUI) && IsPresent(The.gameUI!.gadgets)) The.gameUI.gadgets!.AddGadget(newGadget);
         base.AddGadget(newGadget);
     }
 
@@ -62,23 +69,20 @@ public sealed class Player : Pawn
     public override void TakeDamage(float amount)
     {
         if (goingToPoint) return;
-        if (healthBar != null) SetHealthBarActive(true);
+        if (IsPresent(healthBar)) SetHealthBarActive(true);
         base.TakeDamage(amount);
-    }
-
-    public override void SetHealthBarActive(bool newValue)
-    {
-        healthBarActive = newValue;
-        base.SetHealthBarActive(newValue);
     }
 
     /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
     public void VaultOverProp() => vaults++;
 
+    /// <summary>Stops the running movement for a new stage and restores full health.</summary>
     public override void RestartPawn()
     {
         restarts++;
         base.RestartPawn();
+        health = maxHealth;
+        if (IsPresent(healthBar)) healthBar!.RefreshValue(false);
     }
 
     /// <summary>Puts the player into cover at <paramref name="obstacle"/> at once.</summary>

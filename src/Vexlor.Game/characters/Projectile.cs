@@ -16,8 +16,6 @@ public class Projectile : GameElement
     /// <summary>Seconds of game time a projectile flies when it hits nothing.</summary>
     public const float LIFETIME = 1.5f;
 
-    static readonly List<Pawn> stagePawns = new();
-
     /// <summary>Damage dealt to a pawn it hits; also taken from a prop's health.</summary>
     public float hitDamage = 15f;
     public MeshRenderer? renderer;
@@ -66,11 +64,8 @@ public class Projectile : GameElement
     {
         var stage = The.gameLogic?.stage;
         if (stage == null) return;
-        stagePawns.Clear();
-        stage.GetComponentsInChildren(stagePawns, includeInactive: true);
-        foreach (var pawn in stagePawns)
-            if (pawn.pawnType == PawnType.Enemy && pawn.collider != null) Physics.IgnoreCollision(own, pawn.collider);
-        stagePawns.Clear();
+        foreach (var enemy in stage.enemies)
+            if (enemy != null && enemy.collider != null) Physics.IgnoreCollision(own, enemy.collider);
     }
 
     protected override void FixedUpdate()

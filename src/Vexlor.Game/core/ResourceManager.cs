@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.Rendering;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
 
@@ -8,6 +9,8 @@ namespace Vexlor.Game.Core;
 using Environment = Vexlor.Game.World.Environment;
 using Level = Vexlor.Game.World.Level;
 using Mission = Vexlor.Game.World.Mission;
+using ObstacleSkin = Vexlor.Game.World.ObstacleSkin;
+using PatternSet = Vexlor.Game.World.PatternSet;
 
 /// <summary>
 /// The game scene's registry of templates and data assets, filled by the content. Lookups by name compare
@@ -21,8 +24,12 @@ public sealed class ResourceManager : Component
     {
         /// <summary>The player template the world instantiates.</summary>
         public Player? player;
+        /// <summary>The enemy template a stage instantiates for every spawned enemy.</summary>
+        public Enemy? enemy;
         /// <summary>The coin marker template.</summary>
         public Coin? coin;
+        /// <summary>The UI element flown to the money counter.</summary>
+        public SceneObject? UICoin;
         public Projectiles projectiles = new();
     }
 
@@ -33,7 +40,28 @@ public sealed class ResourceManager : Component
         public Bullet? simpleBullet;
     }
 
-    /// <summary>Sound groups played by role.</summary>
+    /// <summary>Sprites the interface swaps at run time.</summary>
+    [Serializable]
+    public sealed class Sprites
+    {
+        /// <summary>Background of a settings switch that is on.</summary>
+        public Sprite? settingsButtonEnabled;
+        /// <summary>Background of a settings switch that is off.</summary>
+        public Sprite? settingsButtonDisabled;
+        public Sprite? coinIcon;
+    }
+
+    /// <summary>Effect templates the code plays by role.</summary>
+    [Serializable]
+    public sealed class Effects
+    {
+        /// <summary>Played where the money fly-in lands.</summary>
+        public GameEffect? coinCollect;
+        public GameEffect? explosion;
+        public GameEffect? boostEffect;
+    }
+
+    /// <summary>Sound groups the code plays by role.</summary>
     [Serializable]
     public sealed class Sounds
     {
@@ -62,8 +90,14 @@ public sealed class ResourceManager : Component
     public static int startupTutorialLevelCount;
 
     public Templates templates = new();
+    public Effects effects = new();
     public Sounds sounds = new();
     public Materials materials = new();
+    /// <summary>The start, normal and end pattern templates stages are built from.</summary>
+    public PatternSet? allPatterns;
+    /// <summary>The skin template used for obstacles of type Empty.</summary>
+    public ObstacleSkin? emptyObstacleSkin;
+    public Sprites sprites = new();
     public List<Level> tutorialLevels = new();
     public List<Level> levels = new();
     public List<Mission> missions = new();

@@ -1,19 +1,22 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Animation;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Core;
 
 namespace Vexlor.Game.UI;
 
-/// <summary>The money counter. For now it keeps the amount it would show; the text comes with the screens.</summary>
+/// <summary>The money counter: shows the dollar balance in short form and pops on every refresh.</summary>
 public sealed class CurrencyUI : Component
 {
-    /// <summary>The whole dollars shown at the last refresh.</summary>
-    public double shownAmount;
-    public int refreshes;
+    public static readonly int POP_TRIGGER = Animator.StringToHash("Pop");
 
-    /// <summary>Takes the saved money of <see cref="Var.CurrencyType.Dollars"/>.</summary>
+    public Animator? animator;
+    public Text? text;
+
+    /// <summary>Fires "Pop" and shows the saved dollars, e.g. 1500 as 1.5K.</summary>
     public void Refresh()
     {
-        shownAmount = Var.gameSaveData.GetCurrency(Var.CurrencyType.Dollars);
-        refreshes++;
+        animator?.SetTrigger(POP_TRIGGER);
+        if (text != null) text.text = Kestrix.Math.Math.GetNumberWithSuffix(Var.gameSaveData.GetCurrency(Var.CurrencyType.Dollars));
     }
 }

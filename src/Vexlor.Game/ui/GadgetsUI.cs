@@ -1,36 +1,83 @@
+using System.Collections;
+using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Animation;
+using Vexlor.Engine.Sequences;
+using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 
 namespace Vexlor.Game.UI;
 
-/// <summary>The gadget bar. For now it keeps whether it is open and shown; the buttons come with the gadget bar.</summary>
+/// <summary>The gadget bar: up to five buttons, one per weapon gadget the player owns, on a strip that grows with them.</summary>
 public sealed class GadgetsUI : Component
 {
-    public bool isOpen;
-    public bool isShown;
+    public static readonly int OPEN_TRIGGER = Animator.StringToHash("Open");
+    public static readonly int CLOSE_TRIGGER = Animator.StringToHash("Close");
+    public const int SLOT_COUNT = 5;
+    public const float CLOSE_SECONDS = 0.17f;
+    /// <summary>Width the backing strip has beyond its elements and gaps.</summary>
+    public const float BACKGROUND_EXTRA = 160f;
 
-    /// <summary>Weapon gadgets handed to the bar, in order.</summary>
-    public readonly List<Gadget> addedGadgets = new();
-    /// <summary>Gadgets put on cooldown, in order.</summary>
-    public readonly List<Gadget> cooldowns = new();
-    /// <summary>The element of the gadget in use, if any.</summary>
+    public Animator? animator;
+    public RectTransform? activeGadgetBackground;
+    public Transform? activeGadgetContent;
+    public ActiveGadgetElement? activeGadgetElementTemplate;
+    public ActiveGadgetElement?[] activeGadgets = new ActiveGadgetElement?[SLOT_COUNT];
     public ActiveGadgetElement? currentlySelectedGadgetElement;
+    public float offset = 30f;
+    public float spacing = 30f;
 
-    /// <summary>Adds a button for a weapon gadget (recorded only).</summary>
-    public void AddGadget(Gadget gadget) => addedGadgets.Add(gadget);
+    protected override void Awake() => activeGadgetElementTemplate?.gameObject.SetActive(false);
 
-    /// <summary>Puts the gadget whose ammunition is used up on cooldown (recorded only).</summary>
-    public void SetGadgetOnCooldown(Gadget currentGadget) => cooldowns.Add(currentGadget);
+    /// <summary>Puts <paramref name="gadget"/> into the first free slot; a full bar ignores it.</summary>
+    public void AddGadget(Gadget gadget)
+    {
+        var i = Array.FindIndex(activeGadgets, e => !IsPresent(e));
+        if (i < 0 || activeGadgetElementTemplate == null) return;
+        var w = RectTransform.Of(activeGadgetElementTemplate.gameObject).rect.width;
+        var element = SceneObject.Instantiate(activeGadgetElementTemplate, activeGadgetContent ?? transform);
+        element.gameObject.SetActive(true);
+        var rect = element.rectTransform ?? RectTransform.Of(element.gameObject);
+        rect.anchoredPosition = new Vector2(w * i + offset + spacing * i, 0f);
+        element.representingGadget = gadget;
+        if (element.gadgetIcon != null) element.gadgetIcon.sprite = gadget.icon;
+        element.SetGadgetStatus(ActiveGadgetElement.GadgetStatus.Available);
+        activeGadgets[i] = element;
+        if (activeGadgetBackground != null)
+            activeGadgetBackground.SetSizeWithCurrentAnchors(0, offset + BACKGROUND_EXTRA + w * (i + 1) + spacing * i);
+    }
 
-    /// <summary>Opens the bar (and would refresh its counters).</summary>
-    public void Open() { isOpen = true; isShown = true; }
+    /// <summary>The gadget's ammunition is used up: its elements go on cooldown.</summary>
+    public void SetGadgetOnCooldown(Gadget currentGadget)
+    {
+        foreach (var element in activeGadgets)
+        {
+            if (!IsPresent(element) || !ReferenceEquals(element!.representingGadget, currentGadget)) continue;
+            if (ReferenceEquals(element, currentlySelectedGadgetElement)) currentlySelectedGadgetElement = null;
+            element.SetOnCooldown();
+        }
+    }
 
-    /// <summary>Closes the bar.</summary>
-    public void Close() { isOpen = false; isShown = false; }
+    public void Open()
+    {
+        gameObject.SetActive(true);
+        foreach (var element in activeGadgets)
+            if (IsPresent(element) && element!.representingGadget is WeaponGadget weaponGadget) element.UpdateUseCounter(weaponGadget.ammoCount);
+    }
 
-    /// <summary>Plays the bar's show animation; the flag only.</summary>
-    public void Show() => isShown = true;
+    public void Close()
+    {
+        if (gameObject.activeInHierarchy) StartSequence(CloseSequence());
+    }
 
-    /// <summary>Plays the bar's hide animation; the flag only.</summary>
-    public void Hide() => isShown = false;
+    public void Show() => animator?.SetTrigger(OPEN_TRIGGER);
+
+    public void Hide() => animator?.SetTrigger(CLOSE_TRIGGER);
+
+    IEnumerator CloseSequence()
+    {
+        animator?.SetTrigger(CLOSE_TRIGGER);
+        yield return new WaitForSeconds(CLOSE_SECONDS);
+        gameObject.SetActive(false);
+    }
 }

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Rendering;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.World;
 
 /// <summary>
-/// Turns the current mission into a level when the scene starts. For now it picks the mission by the save's
-/// mission index (wrapping to 0), resets the run's counters, builds one bare, inactive stage per stage part,
-/// creates the player and opens stage 0; backgrounds, patterns, fog and obstacles come with world generation.
+/// Turns the current mission into a level when the game scene starts: picks the mission by the save's mission
+/// index, applies the environment's fog, builds one inactive stage per stage part, chains each stage at the
+/// previous background's end point, creates the player and opens the first stage. Later it opens the following
+/// stages on request and clears the debris shots and hits leave behind.
 /// </summary>
 public sealed class World : Component
 {
@@ -16,7 +19,13 @@ public sealed class World : Component
 
     /// <summary>Parent of the stages; the world's own transform when unset.</summary>
     public Transform? levelHolder;
+    public Environment? environment;
+    public PatternSet? patternSet;
     public List<Stage> stages = new();
+    /// <summary>Where the next stage is placed: the end point of the last background built.</summary>
+    public Vector3 patternEndPosition = Vector3.Zero;
+    public Quaternion patternEndRotation = Quaternion.Identity;
+    /// <summary>Short-lived objects (projectiles, hit effects) destroyed when the next stage opens.</summary>
     public List<SceneObject> garbageObjects = new();
 
     protected override void Awake() => The.world = this;
@@ -25,50 +34,115 @@ public sealed class World : Component
 
     void SetUpLevel()
     {
-        var logic = The.gameLogic;
-        var missions = The.resources?.missions;
-        if (missions == null || missions.Count == 0)
+        var resources = The.resources;
+        if (resources == null)
+        {
+            Log.Error("There is no resource registry to build a level from.");
+            return;
+        }
+        patternSet = resources.allPatterns;
+        var missions = resources.missions;
+        var pack = Var.gameSaveData.levelPack;
+        if (pack.completedMissions >= missions.Count || pack.completedMissions < 0) pack.completedMissions = 0;
+        if (missions.Count == 0)
         {
             Log.Error("There are no missions to build a level from.");
             return;
         }
-        var pack = Var.gameSaveData.levelPack;
-        if (pack.completedMissions >= missions.Count || pack.completedMissions < 0) pack.completedMissions = 0;
         var mission = missions[pack.completedMissions];
         Log.Info("Loaded mission with index " + pack.completedMissions);
         pack.levelCompletedParts = 0;
         pack.levelCompletedStages = 0;
+        var logic = The.gameLogic;
         if (logic != null)
         {
             logic.mission = mission;
             logic.missionPart = mission.parts.Count > 0 ? mission.parts[0] : null;
         }
+        foreach (var problem in WorldContentCheck.CheckMission(mission, patternSet)) Log.Error(problem);
         GenerateLevel(mission);
     }
 
-    void GenerateLevel(Mission mission)
+    /// <summary>Builds the whole level of <paramref name="mission"/>, places the player at the first stage and opens it.</summary>
+    public void GenerateLevel(Mission mission)
     {
-        var holder = levelHolder ?? transform;
-        var parts = mission.parts.OfType<MissionStage>().ToList();
+        environment = mission.environment;
+        environment?.regularFog.Apply();
+        GenerateStages(mission);
+        if (stages.Count == 0)
+        {
+            Log.Error($"Mission '{mission.name}' produced no stages.");
+            return;
+        }
+
+        var template = The.resources?.templates.player;
+        var start = stages[0].transform.position;
+        var player = template != null
+            ? SceneObject.Instantiate(template, start, Quaternion.Identity, transform)
+            : CreateBarePlayer(start);
+        SetStageByIndex(0);
+        var firstCover = stages[0].playerObstacles.Count > 0 ? stages[0].playerObstacles[0] : null;
+        player.SetCover(firstCover);
+        var camera = The.camera;
+        if (camera != null && IsPresent(camera)) camera.targetPosition = player.transform.position;
+    }
+
+    Player CreateBarePlayer(Vector3 position)
+    {
+        Log.Warning("There is no player template; a bare player stands in.");
+        var player = SceneObject.CreateChild("Player", transform).AddComponent<Player>();
+        player.transform.position = position;
+        return player;
+    }
+
+    void GenerateStages(Mission mission)
+    {
+        var parts = new List<MissionStage>();
+        foreach (var part in mission.parts)
+            if (part is MissionStage s) parts.Add(s);
         for (var i = 0; i < parts.Count; i++)
         {
             var type = i == 0 ? StageType.Start : i == parts.Count - 1 ? StageType.End : StageType.Normal;
-            var o = SceneObject.CreateChild("Stage" + (stages.Count + 1), holder);
-            var stage = o.AddComponent<Stage>();
-            stage.type = type;
-            stage.missionStage = parts[i];
-            stages.Add(stage);
-            o.SetActive(false);
+            GenerateStage(type, parts[i]);
         }
-        var template = The.resources?.templates.player;
-        Player player;
-        if (template != null) player = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
-        else player = SceneObject.CreateChild("Player", transform).AddComponent<Player>();
-        SetStageByIndex(0);
-        if (The.camera != null) The.camera.targetPosition = player.transform.position;
     }
 
-    /// <summary>Makes stage <paramref name="index"/> the current one and activates it; every other stage is deactivated.</summary>
+    /// <summary>Builds one inactive stage of <paramref name="type"/> at the current end point and moves the end point on.</summary>
+    public Stage GenerateStage(StageType type, MissionStage? missionStage)
+    {
+        var holder = levelHolder ?? transform;
+        var o = SceneObject.CreateChild("Stage" + (stages.Count + 1), holder);
+        var stage = o.AddComponent<Stage>();
+        stages.Add(stage);
+        stage.type = type;
+        stage.missionStage = missionStage;
+        o.transform.SetPositionAndRotation(patternEndPosition, patternEndRotation);
+        if (missionStage != null) stage.enemiesLeft = missionStage.enemiesOrder.Count;
+
+        var backgroundTemplate = environment?.BackgroundsFor(type).GetRandomOrDefault();
+        if (backgroundTemplate != null) stage.GenerateBackground(backgroundTemplate);
+        else Log.Error($"No {type} background for {o.name} in environment '{environment?.name}'.");
+        var patternTemplate = patternSet?.For(type).GetRandomOrDefault();
+        if (patternTemplate != null) stage.GeneratePattern(patternTemplate);
+        else Log.Error($"No {type} pattern for {o.name} in pattern set '{patternSet?.name}'.");
+
+        stage.Setup();
+        o.SetActive(false);
+
+        var end = stage.background != null ? stage.background.endPoint : null;
+        if (end != null)
+        {
+            patternEndPosition = end.position;
+            patternEndRotation = end.rotation;
+        }
+        else Log.Error($"{o.name} has no background end point; the next stage is placed on top of it.");
+        return stage;
+    }
+
+    /// <summary>
+    /// Makes stage <paramref name="index"/> the current one and activates it (every other stage is deactivated);
+    /// the last stage switches to the boss fog. An index past the last stage changes nothing.
+    /// </summary>
     public void SetStageByIndex(int index)
     {
         if (index < 0 || index >= stages.Count)
@@ -77,8 +151,11 @@ public sealed class World : Component
             return;
         }
         Log.Info("Setting stage with index " + index);
-        if (The.gameLogic != null) The.gameLogic.stage = stages[index];
+        if (index == stages.Count - 1) environment?.bossFog.Apply();
+        var logic = The.gameLogic;
+        if (logic != null) logic.stage = stages[index];
         for (var i = 0; i < stages.Count; i++) stages[i].gameObject.SetActive(i == index);
+        BatchLevel();
         stages[index].ActivateStage(0.5f);
     }
 
@@ -92,4 +169,10 @@ public sealed class World : Component
             if (IsPresent(o)) Destroy(o);
         garbageObjects.Clear();
     }
+
+    /// <summary>
+    /// Merges the meshes of every static, active object under the world into static batches; renderers already
+    /// batched are left alone, so each opened stage is merged once.
+    /// </summary>
+    public void BatchLevel() => StaticBatching.Combine(gameObject);
 }

@@ -128,7 +128,7 @@ public static class CharactersPreview
         collider.size = new Vector3(3.2f, 0.9f, 0.5f);
         collider.center = new Vector3(0f, 0.45f, 0f);
         wall.AddComponent<Wall>().hitEffect = CharacterContent.Shared.props.sparks;
-        obstacle.colliders.Add(collider);
+        obstacle.colliders = [collider];
         var shadow = SceneObject.CreateChild("Shadow", o.transform);
         shadow.layer = CombatLayers.SHADOW;
         var s = shadow.AddComponent<MeshRenderer>();

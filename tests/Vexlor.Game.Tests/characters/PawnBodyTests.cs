@@ -133,12 +133,13 @@ public sealed class PawnBodyTests
         using var rig = new CombatRig();
         var pawn = rig.Enemy(Vector3.Zero);
         var feet = pawn.skinModel!.GetComponentInChildren<PawnAnimator>()!;
-        var before = Vexlor.Game.Infrastructure.Audio.playedCount;
+        var steps = Vexlor.Game.Core.The.resources!.sounds.footsteps!.clipList;
+        var before = rig.SoundsOut().Count(steps.Contains);
         pawn.vaulting = true;
         feet.Footstep();
-        Assert.Equal(before, Vexlor.Game.Infrastructure.Audio.playedCount);
+        Assert.Equal(before, rig.SoundsOut().Count(steps.Contains));
         pawn.vaulting = false;
         feet.Footstep();
-        Assert.Equal(before + 1, Vexlor.Game.Infrastructure.Audio.playedCount);
+        Assert.Equal(before + 1, rig.SoundsOut().Count(steps.Contains));
     }
 }

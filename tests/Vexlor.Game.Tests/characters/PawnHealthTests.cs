@@ -26,13 +26,16 @@ public sealed class PawnHealthTests
     {
         using var rig = new CombatRig();
         var pawn = rig.Enemy(new Vector3(0f, 0f, 10f));
-        pawn.healthBar = new Vexlor.Engine.SceneObject("Bar").AddComponent<HealthBar>();
+        var bar = CombatRig.HealthBarOf(pawn);
         pawn.TakeDamage(200f);
         var after = pawn.health;
+        Assert.Equal(0f, bar.bar!.fillAmount);
+        // A further refresh of the bar would show the (empty) health again.
+        bar.bar.fillAmount = 0.5f;
         pawn.TakeDamage(50f);
         pawn.Death();
         Assert.Equal(after, pawn.health);
-        Assert.Equal(1, pawn.healthBar.refreshes);
+        Assert.Equal(0.5f, bar.bar.fillAmount);
         Assert.False(pawn.alive);
     }
 
@@ -43,14 +46,16 @@ public sealed class PawnHealthTests
     {
         using var rig = new CombatRig();
         var pawn = rig.Enemy(new Vector3(0f, 0f, 10f));
-        pawn.healthBar = new Vexlor.Engine.SceneObject("Bar").AddComponent<HealthBar>();
+        var bar = CombatRig.HealthBarOf(pawn);
+        // Not the health shown by a refresh, so an untouched bar is told apart from a refreshed one.
+        bar.bar!.fillAmount = 0.5f;
         var projectile = Vexlor.Engine.SceneObject.Instantiate(rig.content.arsenal.simpleBullet, new Vector3(0f, 1f, 9f), Quaternion.Identity);
         projectile.ownerType = ownerSide;
         rig.Step();
         pawn.HitByProjectile(projectile);
 
         Assert.Equal(hurts ? 100f - projectile.hitDamage : 100f, pawn.health);
-        Assert.Equal(hurts ? 1 : 0, pawn.healthBar.refreshes);
+        Assert.Equal(hurts ? pawn.health / pawn.maxHealth : 0.5f, bar.bar.fillAmount, 4);
         Assert.Equal(hurts, pawn.skinModelRenderers!.TrueForAll(CombatRig.IsWhite));
         Assert.Equal(hurts, pawn.weaponModelRenderers!.TrueForAll(CombatRig.IsWhite));
     }

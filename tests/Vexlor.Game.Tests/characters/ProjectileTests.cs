@@ -25,9 +25,9 @@ public sealed class ProjectileTests
         var (rig, stage) = WithStage();
         using var _ = rig;
         var player = rig.Player(Vector3.Zero);
-        var shooter = rig.Enemy(new Vector3(0f, 0f, 14f), parent: stage.transform);
+        var shooter = rig.Enemy(new Vector3(0f, 0f, 14f), stage: stage);
         shooter.cover = rig.Cover(new Vector3(0f, 0f, 13f));
-        var between = rig.Enemy(new Vector3(0f, 0f, 8f), parent: stage.transform);
+        var between = rig.Enemy(new Vector3(0f, 0f, 8f), stage: stage);
         shooter.Shoot(player.transform.position);
         rig.StepSeconds(1.4f);
 
@@ -43,7 +43,7 @@ public sealed class ProjectileTests
         using var _ = rig;
         var player = rig.Player(Vector3.Zero);
         player.cover = rig.Cover(new Vector3(0f, 0f, 1.2f));
-        var enemy = rig.Enemy(new Vector3(0f, 0f, 10f), parent: stage.transform);
+        var enemy = rig.Enemy(new Vector3(0f, 0f, 10f), stage: stage);
         player.Shoot(enemy.transform.position);
         enemy.Shoot(player.transform.position);
         rig.StepSeconds(1.4f);

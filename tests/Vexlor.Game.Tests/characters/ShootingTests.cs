@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Game.Characters;
+using Vexlor.Game.UI;
 
 namespace Vexlor.Game.Tests.Characters;
 
@@ -43,17 +44,20 @@ public sealed class ShootingTests
     {
         using var rig = new CombatRig();
         var player = rig.Player(Vector3.Zero);
-        var gadget = new WeaponGadget { name = "Ten", weapon = rig.content.arsenal.minigun, ammoCount = 10 };
+        var gadget = new WeaponGadget { name = "Ten", weapon = rig.content.arsenal.minigun, ammoCount = 10, cooldown = 5f };
+        player.AddGadget(gadget);
+        var button = Assert.Single(rig.gadgets.activeGadgets, e => e != null && e.representingGadget == gadget)!;
         player.ActivateGadget(gadget);
         Assert.Same(rig.content.arsenal.minigun, player.weapon);
         var target = new Vector3(0f, 0f, 20f);
         for (var i = 0; i < 9; i++) { player.Shoot(target); rig.Step(); }
         Assert.Same(rig.content.arsenal.minigun, player.weapon);
+        Assert.Equal(ActiveGadgetElement.GadgetStatus.Available, button.gadgetStatus);
         player.Shoot(target);
         Assert.Equal(10, rig.Projectiles().Count);
         Assert.Equal("Revolver", player.weapon!.name);
         Assert.Null(player.activeGadget);
-        Assert.Equal([gadget], rig.gadgets.cooldowns);
+        Assert.Equal(ActiveGadgetElement.GadgetStatus.Cooldown, button.gadgetStatus);
     }
 
     [Fact]

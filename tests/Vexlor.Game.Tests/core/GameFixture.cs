@@ -65,8 +65,13 @@ public sealed class GameFixture : IDisposable
         PublisherSdk.Reset();
         Audio.Reset();
         Vibration.Reset();
+        ObjectPooling.ResetStatics();
+        LevelScreenShots.ResetStatics();
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
+        Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.UI.UISound.played = 0;
+        Application.forceDevelopmentBuild = null;
     }
 
     public void Dispose()

@@ -4,6 +4,7 @@ using Vexlor.Engine.Scenes;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.Infrastructure.Sdk;
+using Vexlor.Game.UI;
 using Vexlor.Game.World;
 using State = Vexlor.Game.Core.GameLogic.GameState;
 
@@ -53,7 +54,8 @@ public class LevelFlowTests : IDisposable
     {
         var logic = fx.StartGameScene();
         Assert.Equal(State.MainMenu, logic.currentGameState);
-        Assert.Equal(new[] { State.MainMenu }, The.gameUI!.states);
+        Assert.True(The.gameUI!.mainMenu!.open);
+        Assert.Same(The.gameUI.mainMenu, MenuScreen.currentMenu);
         Assert.Equal(State.MainMenu, The.camera!.state);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(GameLogic.TARGET_FRAME_RATE, Time.targetFrameRate);
@@ -69,7 +71,7 @@ public class LevelFlowTests : IDisposable
         Pack.overallLevel = 4;
         logic.StartGame();
         Assert.Equal(State.Gameplay, logic.currentGameState);
-        Assert.True(The.gameUI!.gadgets!.isOpen);
+        Assert.True(The.gameUI!.gadgets!.gameObject.activeSelf);
         Assert.Equal(new[] { "started 5" }, sdk.calls);
     }
 
@@ -89,8 +91,7 @@ public class LevelFlowTests : IDisposable
         Assert.False(The.camera!.followPlayer);
         Assert.Equal(1, player.vaults);
         Assert.Equal((1, 1), (Pack.levelCompletedParts, Pack.levelCompletedStages));
-        fx.host.Step(2);
-        Assert.False(player.gameObject.activeSelf);
+        Assert.True(fx.host.RunUntil(() => !player.gameObject.activeSelf, 600)); // after the run to the background's end point
 
         Continue(logic);
         Assert.Equal(State.Gameplay, logic.currentGameState);
@@ -101,7 +102,7 @@ public class LevelFlowTests : IDisposable
         Assert.Equal(1, player.restarts);
         Assert.True(The.camera.followPlayer);
         Assert.Equal(1, logic.stage.enemyActivations);
-        Assert.Equal((1, 1), (The.gameUI!.closeFades, The.gameUI.openFades));
+        Assert.True(The.gameUI!.fadeAnimator!.IsInState("Open"));
 
         ClearStage(logic);
         Assert.True(logic.nextMissionAvailable);
@@ -117,11 +118,10 @@ public class LevelFlowTests : IDisposable
         ClearStage(logic);
         Continue(logic);
         var savedAtCompleteScreen = "";
-        The.gameUI!.states.Clear();
         logic.StageFinished();
         Assert.True(fx.host.RunUntil(() =>
         {
-            if (The.gameUI.states.Contains(State.LevelComplete) && savedAtCompleteScreen.Length == 0) savedAtCompleteScreen = fx.ReadSave()!;
+            if (logic.currentGameState == State.LevelComplete && savedAtCompleteScreen.Length == 0) savedAtCompleteScreen = fx.ReadSave()!;
             return savedAtCompleteScreen.Length > 0;
         }, 60));
         Assert.Contains("\"overallLevel\":1,", savedAtCompleteScreen);
@@ -141,7 +141,8 @@ public class LevelFlowTests : IDisposable
         Assert.Equal((2, 1), (Pack.levelCompletedParts, Pack.levelCompletedStages));
         Assert.Same(second, logic.missionPart);
         Assert.False(logic.nextMissionAvailable);
-        Assert.Equal(1, The.gameUI!.states.Count(s => s == State.LevelComplete));
+        Assert.True(fx.host.RunUntil(() => MenuScreen.GetMenuScreen<LevelCompleteScreen>().open, 30));
+        Assert.False(MenuScreen.GetMenuScreen<ShopScreen>().open);
     }
 
     [Fact]
@@ -183,13 +184,13 @@ public class LevelFlowTests : IDisposable
         logic.GameOver();
         Assert.Equal(State.GameOver, logic.currentGameState);
         Assert.Equal((0.8f, 0.2f, 15f), The.camera!.lastShake);
-        Assert.False(The.gameUI!.gadgets!.isOpen);
         Assert.Equal(1, Vibration.notifications[(int)NotificationKind.Error]);
         Assert.Equal("failed 1 0", sdk.calls[^1]);
 
         logic.StartSequence(logic.RestartSceneSequence(0.75f));
         fx.host.Step(44);
         Assert.Same(logic, The.gameLogic); // 0.75 s of game time first
+        Assert.False(The.gameUI!.gadgets!.gameObject.activeSelf);
         fx.host.Step(3);
         var reloaded = The.gameLogic!;
         Assert.NotSame(logic, reloaded);
@@ -218,18 +219,19 @@ public class LevelFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(State.MainMenu)]
-    [InlineData(State.Gameplay)]
-    [InlineData(State.GameOver)]
-    [InlineData(State.LevelComplete)]
-    public void The_back_key_is_handed_to_the_ui_controller_in_every_state(State state)
+    [InlineData(State.MainMenu, true)]
+    [InlineData(State.Gameplay, true)]
+    [InlineData(State.GameOver, false)]
+    [InlineData(State.LevelComplete, false)]
+    public void The_back_key_is_handed_to_the_ui_controller_in_every_state(State state, bool asksToQuit)
     {
         var logic = fx.StartGameScene();
         logic.SetGameState(state);
+        fx.host.Step(30);
         fx.host.TapKey(Key.Escape);
         fx.host.Step();
         fx.host.Step();
-        Assert.Equal(1, The.gameUI!.escapePresses);
+        Assert.Equal(asksToQuit, MenuScreen.GetMenuScreen<ExitGameScreen>().open);
         Assert.Equal(state, logic.currentGameState);
     }
 
@@ -239,7 +241,7 @@ public class LevelFlowTests : IDisposable
         var logic = fx.StartGameScene();
         logic.ModifyCurrency(Var.CurrencyType.Dollars, 12.75);
         Assert.Contains("\"amount\":12.75", fx.ReadSave());
-        Assert.Equal(12d, The.gameUI!.currency!.shownAmount);
+        Assert.Equal("12", The.gameUI!.currency!.text!.text);
         logic.ModifyCurrency(Var.CurrencyType.Dollars, double.NaN);
         Assert.Contains("\"amount\":12.75", fx.ReadSave());
     }

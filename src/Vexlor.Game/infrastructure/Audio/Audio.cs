@@ -1,82 +1,85 @@
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Audio;
+using Vexlor.Engine.Platform;
 
 namespace Vexlor.Game.Infrastructure;
 
 /// <summary>
-/// The sound facade: the global sound switch and one-shot sounds. For now every one-shot plays on a single
-/// shared source at the listener (flat) or on a short-lived object at a point; pooling comes with the audio system.
+/// The sound facade. Every sound is a one-shot on a pooled audio object: the object is borrowed, its source set
+/// up and started, and given back once the clip has played (a looping sound keeps its object). Each call returns
+/// the object's <see cref="GameSound"/>, or null when nothing was played.
 /// </summary>
 public static class Audio
 {
-    static bool mute;
-    static AudioSource? flatSource;
-
-    /// <summary>Sound on: the negation of the mute switch.</summary>
+    /// <summary>Sound on: the negation of the audio manager's mute switch.</summary>
     public static bool Enabled
     {
-        get => !mute;
-        set => mute = !value;
+        get => !AudioManager.Mute;
+        set => AudioManager.Mute = !value;
     }
 
-    /// <summary>One-shots played since the last reset (headless runs read this instead of a speaker).</summary>
-    public static int playedCount { get; private set; }
-
-    /// <summary>Plays <paramref name="clip"/> at <paramref name="position"/> with the given volume, spatial blend and pitch.</summary>
-    public static void PlayClipAt(AudioClip? clip, Vector3 position, AudioMixerGroup? mixerGroup = null, float vol = 1f,
+    /// <summary>Plays <paramref name="clip"/> at <paramref name="position"/>; the return delay counts game time when <paramref name="useTimeScale"/>.</summary>
+    public static GameSound? PlayClipAt(AudioClip? clip, Vector3 position, AudioMixerGroup? mixerGroup = null, float vol = 1f,
         float spacBl = 1f, float pitch = 1f, bool useTimeScale = true, bool loop = false)
     {
-        _ = useTimeScale;
-        _ = loop;
-        if (clip == null || mute || !Runtime.HasCurrent) return;
-        playedCount++;
-        if (spacBl <= 0f)
+        if (clip == null) return null;
+        var pool = ObjectPooling.Instance;
+        if (pool == null || !SceneObject.IsPresent(pool))
         {
-            if (!SceneObject.IsPresent(flatSource))
-            {
-                var o = new SceneObject("OneShotAudio");
-                flatSource = o.AddComponent<AudioSource>();
-                flatSource.playOnAwake = false;
-            }
-            flatSource!.outputAudioMixerGroup = mixerGroup;
-            flatSource.PlayOneShot(clip, vol);
-            return;
+            Log.Error("Object Pooling script is not present in the scene!");
+            return null;
         }
-        var holder = new SceneObject("PointAudio");
-        holder.transform.position = position;
-        var source = holder.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.clip = clip;
+        var settings = new AudioPooledObject.PooledObjectAudioSettings(position, true, spacBl, loop,
+            new GameSound.AudioSettings { pitch = pitch, audioClip = clip });
+        var pooled = pool!.GetAudioObject(settings);
+        var sound = pooled?.gameSound;
+        var source = sound?.source;
+        if (pooled == null || sound == null || source == null) return null;
         source.volume = vol;
-        source.pitch = pitch;
-        source.spatialBlend = spacBl;
-        source.minDistance = 4f;
-        source.outputAudioMixerGroup = mixerGroup;
-        source.Play();
-        holder.AddComponent<DestroyAfterTime>().time = clip.length / MathF.Max(pitch, 0.05f) + 0.1f;
+        source.outputAudioMixerGroup = mixerGroup ?? AudioManager.instance?.masterAudioMixerGroup;
+        pooled.Play();
+        if (!source.loop) pooled.ReturnAfterUsed(useTimeScale);
+        return sound;
     }
 
-    /// <summary>Plays the group's next clip, with the group's volume and pitch scaling the caller's.</summary>
-    public static void PlayClipAt(AudioGroup? group, Vector3 position, float vol = 1f, float spacBl = 1f, float pitch = 1f,
+    /// <summary>Plays the group's next clip through its mixer group, with the group's volume and pitch scaling the caller's.</summary>
+    public static GameSound? PlayClipAt(AudioGroup? group, Vector3 position, float vol = 1f, float spacBl = 1f, float pitch = 1f,
         bool useTimeScale = true, bool loop = false)
     {
-        if (group == null) return;
-        PlayClipAt(group.GetClip(), position, null, group.volume * vol, spacBl, group.pitch * pitch, useTimeScale, loop);
+        if (group == null || group.clipList == null || group.clipList.Count == 0) return null;
+        return PlayClipAt(group.GetClip(), position, group.mixerAttach, group.volume * vol, spacBl, group.pitch * pitch, useTimeScale, loop);
+    }
+
+    /// <summary>Plays a clip drawn uniformly from <paramref name="clips"/>.</summary>
+    public static GameSound? PlayClipAt(AudioClip?[]? clips, Vector3 position, AudioMixerGroup? mixerGroup = null, float vol = 1f,
+        float spacBl = 1f, float pitch = 1f, bool loop = false)
+    {
+        if (clips == null || clips.Length == 0) return null;
+        return PlayClipAt(clips[Rng.Range(0, clips.Length)], position, mixerGroup, vol, spacBl, pitch, true, loop);
     }
 
     /// <summary>A flat sound: at the origin with no spatial blend.</summary>
-    public static void PlayClip(AudioClip? clip, AudioMixerGroup? mixerGroup = null, float vol = 1f, float pitch = 1f, bool loop = false)
+    public static GameSound? PlayClip(AudioClip? clip, AudioMixerGroup? mixerGroup = null, float vol = 1f, float pitch = 1f, bool loop = false)
         => PlayClipAt(clip, Vector3.Zero, mixerGroup, vol, 0f, pitch, true, loop);
 
+    /// <summary>A flat sound of a clip drawn uniformly from <paramref name="clips"/>.</summary>
+    public static GameSound? PlayClip(AudioClip?[]? clips, AudioMixerGroup? mixerGroup = null, float vol = 1f, bool loop = false)
+    {
+        if (clips == null || clips.Length == 0) return null;
+        return PlayClip(clips[Rng.Range(0, clips.Length)], mixerGroup, vol, 1f, loop);
+    }
+
     /// <summary>A flat sound from a group.</summary>
-    public static void PlayClip(AudioGroup? group, float vol = 1f, float pitch = 1f, bool loop = false)
+    public static GameSound? PlayClip(AudioGroup? group, float vol = 1f, float pitch = 1f, bool loop = false)
         => PlayClipAt(group, Vector3.Zero, vol, 0f, pitch, true, loop);
 
-    internal static void Reset()
+    /// <summary>A flat sound from a group drawn uniformly from <paramref name="groups"/>.</summary>
+    public static GameSound? PlayClip(AudioGroup?[]? groups, float vol = 1f, float pitch = 1f, bool loop = false)
     {
-        mute = false;
-        flatSource = null;
-        playedCount = 0;
+        if (groups == null || groups.Length == 0) return null;
+        return PlayClip(groups[Rng.Range(0, groups.Length)], vol, pitch, loop);
     }
+
+    internal static void Reset() => AudioManager.ResetStatics();
 }

@@ -4,21 +4,42 @@ using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
-/// <summary>A sound data asset: a list of clips, the rule that picks one, and a volume and pitch that scale the caller's.</summary>
+/// <summary>
+/// A sound data asset: a list of clips, the rule that picks one of them, a volume and pitch that scale the
+/// caller's, and the mixer group the sounds go to. The last clip of a no-repeat pick is kept on the asset,
+/// so every user of the group shares it.
+/// </summary>
 public sealed class AudioGroup : DataAsset
 {
-    public enum Type { One = 0, Random = 1 }
+    public enum Type { One = 0, Random = 1, Sequence = 2, Velocity = 3, RandomNotLast = 4 }
 
     public Type type = Type.One;
     public float volume = 1f;
     public float pitch = 1f;
-    public List<AudioClip?> clipList = new();
+    public List<AudioClip?> clipList = new() { null };
+    public AudioMixerGroup? mixerAttach;
+    /// <summary>The last clip picked by <see cref="Type.RandomNotLast"/>, shared by all users for the whole run.</summary>
+    public AudioClip? lastRandomClip;
 
-    /// <summary>The clip to play next by the group's rule; null for an empty list.</summary>
+    readonly List<AudioClip?> candidates = new();
+
+    /// <summary>The clip to play next by the group's rule; null for a missing or empty list.</summary>
     public AudioClip? GetClip()
     {
         if (clipList == null || clipList.Count == 0) return null;
+        if (type == Type.RandomNotLast && clipList.Count > 1) return GetRandomNotLastClip();
         if (type == Type.Random) return clipList[Rng.Range(0, clipList.Count)];
         return clipList[0];
+    }
+
+    /// <summary>A uniformly drawn clip other than the last one picked; when every entry is the last pick, that clip again.</summary>
+    public AudioClip? GetRandomNotLastClip()
+    {
+        candidates.Clear();
+        foreach (var clip in clipList)
+            if (!ReferenceEquals(clip, lastRandomClip) || clip == null) candidates.Add(clip);
+        var pick = candidates.Count > 0 ? candidates[Rng.Range(0, candidates.Count)] : lastRandomClip;
+        lastRandomClip = pick;
+        return pick;
     }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Vexlor.Game.Camera;
+using Vexlor.Game.Core;
+
+namespace Vexlor.Content.Camera;
+
+/// <summary>
+/// The camera's framing per game state for the portrait view. The player crouches near the target point
+/// facing +z and the enemies' cover lies some 8 to 25 units ahead: play looks over the player's shoulder from
+/// above, low enough to see the far end of the field; the menus sit closer and flatter on the player; game over
+/// looks down on the fallen player. The boss stage stands further back to take in its wider end.
+/// </summary>
+public static class CameraFraming
+{
+    public static CameraOrientation Menu() => new(new Vector3(0f, 0.8f, 1.5f), new Vector3(20f, 0f, 0f), 6.5f, 46f);
+    public static CameraOrientation Gameplay() => new(new Vector3(0f, 1f, 3f), new Vector3(30f, 0f, 0f), 10f, 50f);
+    public static CameraOrientation Boss() => new(new Vector3(0f, 1.5f, 4.5f), new Vector3(27f, 0f, 0f), 12.5f, 52f);
+    public static CameraOrientation GameOver() => new(new Vector3(0f, 0.3f, 0f), new Vector3(58f, 0f, 0f), 7f, 44f);
+    public static CameraOrientation LevelComplete() => new(new Vector3(0f, 0.8f, 0.5f), new Vector3(24f, 0f, 0f), 7f, 46f);
+
+    /// <summary>Fills the camera's table and boss framing, and starts it in the menu framing.</summary>
+    public static void Apply(GameCamera camera)
+    {
+        var table = camera.cameraOrientations;
+        table[GameLogic.GameState.None] = Menu();
+        table[GameLogic.GameState.MainMenu] = Menu();
+        table[GameLogic.GameState.Gameplay] = Gameplay();
+        table[GameLogic.GameState.GameOver] = GameOver();
+        table[GameLogic.GameState.LevelComplete] = LevelComplete();
+        table[GameLogic.GameState.LuckyBox] = Menu();
+        table[GameLogic.GameState.Shop] = Menu();
+        camera.bossOrientation = Boss();
+        camera.currentOrientation = table[GameLogic.GameState.MainMenu];
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Vexlor.Content.Scenes;
+using Vexlor.Engine;
+using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
+using Vexlor.Game.UI;
+using static Vexlor.Content.UI.UIStyle;
+
+namespace Vexlor.Content.UI;
+
+/// <summary>
+/// The game scene's interface: the canvas with the UI controller, the HUD, the gadget bar, every screen, the
+/// money counter, the interactivity blocker and the full-screen fade (drawn in that order), and the event system.
+/// </summary>
+public static class GameUILayout
+{
+    public static GameUI Build(ResourceManager resources)
+    {
+        var canvas = UIBuilder.CreateCanvas("GameUI");
+        var root = canvas.transform;
+        var ui = canvas.gameObject.AddComponent<GameUI>();
+        ui.canvas = canvas;
+        ui.canvasRect = canvas.rectTransform;
+        ui.coinScaleCurve = AnimationCurve.FromPoints(TangentMode.Smooth, (0f, 1f), (0.5f, 1.3f), (1f, 0.6f));
+
+        ui.hud = HudLayout.Hud(root);
+        ui.gadgets = HudLayout.Gadgets(root);
+
+        var switchOn = SwitchSprite(true);
+        resources.sprites.settingsButtonEnabled = switchOn;
+        resources.sprites.settingsButtonDisabled = SwitchSprite(false);
+        var screens = UIBuilder.CreateStretched("Screens", root).transform;
+        MenuLayouts.InGame(screens, out var hint);
+        ui.inGameTutorial = hint;
+        MenuLayouts.MainMenu(screens);
+        ResultLayouts.LevelComplete(screens, ui);
+        ResultLayouts.GameOver(screens);
+        ResultLayouts.RateUs(screens);
+        MenuLayouts.Options(screens, switchOn);
+        MenuLayouts.Exit(screens);
+        ScreenFrame.Create<MissionsScreen>("MissionsScreen", screens);
+        ScreenFrame.Create<ShopScreen>("ShopScreen", screens);
+
+        ui.currency = HudLayout.Currency(root);
+        MenuLayouts.Debug(screens).transform.SetParent(root, false);
+        ui.interactivityBlocker = Blocker(root);
+        ui.fadeAnimator = FadeOverlay.Build(root);
+
+        resources.templates.UICoin = CoinTemplate();
+        resources.sprites.coinIcon = Circle;
+
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<InterfaceInputModule>();
+        return ui;
+    }
+
+    static InteractivityBlocker Blocker(Transform root)
+    {
+        var rect = UIBuilder.CreateStretched("InteractivityBlocker", root);
+        rect.gameObject.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.06f, 0.7f);
+        var blocker = rect.gameObject.AddComponent<InteractivityBlocker>();
+        Deco("Back", rect.transform, Vector2.Zero, new Vector2(820f, 260f), PANEL, Panel);
+        blocker.blockerText = Label("Message", rect.transform, "", 60, TEXT, Vector2.Zero, new Vector2(760f, 220f));
+        rect.gameObject.SetActive(false);
+        return blocker;
+    }
+
+    static SceneObject CoinTemplate()
+    {
+        var o = SceneObject.CreateTemplate("UICoin");
+        var rect = o.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(90f, 90f);
+        HudLayout.Coin(o.transform, Vector2.Zero, 90f);
+        return o;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Vexlor.Engine;
+using Vexlor.Engine.Platform;
+using Vexlor.Engine.UI;
+using Vexlor.Game.UI;
+using static Vexlor.Content.UI.UIStyle;
+
+namespace Vexlor.Content.UI;
+
+/// <summary>Layouts of the screens around play: main menu, in-game, options, exit confirmation and debug menu.</summary>
+public static class MenuLayouts
+{
+    public static MainMenu MainMenu(Transform parent)
+    {
+        var screen = ScreenFrame.Create<MainMenu>("MainMenu", parent);
+        var panel = ScreenFrame.Panel(screen);
+        Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 760f), new Color(0.04f, 0.06f, 0.14f, 0.55f), null,
+             new Vector2(0.5f, 1f)).rectTransform.pivot = new Vector2(0.5f, 1f);
+        var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 600f), new Vector2(1040f, 260f));
+        title.outlineWidth = 12f;
+        Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 440f), new Vector2(1000f, 90f));
+        Deco("Badge", panel, new Vector2(0f, 350f), new Vector2(360f, 12f), GOLD, Pill);
+
+        var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
+                           screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
+        Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -690f), new Vector2(1000f, 70f));
+        screen.settingsButton = IconButton("SettingsButton", panel, new Vector2(-110f, 130f), 150f, BLUE, Gear,
+                                           screen, nameof(Vexlor.Game.UI.MainMenu.SettingsButton), new Vector2(1f, 0f));
+        screen.defaultSelectable = start;
+        return screen;
+    }
+
+    public static InGameScreen InGame(Transform parent, out CanvasGroup hint)
+    {
+        var screen = ScreenFrame.Create<InGameScreen>("InGameScreen", parent);
+        var panel = ScreenFrame.Panel(screen);
+        var hintRect = UIBuilder.CreateRect("Hint", panel, new Vector2(0f, -430f), new Vector2(900f, 300f));
+        hint = hintRect.gameObject.AddComponent<CanvasGroup>();
+        hint.blocksRaycasts = false;
+        Deco("Back", hintRect.transform, Vector2.Zero, new Vector2(900f, 300f), new Color(0.05f, 0.07f, 0.14f, 0.72f), Panel);
+        Deco("Finger", hintRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
+        Deco("FingerRing", hintRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
+        Label("Hold", hintRect.transform, "HOLD TO SHOOT", 70, TEXT, new Vector2(90f, 45f), new Vector2(600f, 90f));
+        Label("Release", hintRect.transform, "RELEASE TO HIDE", 52, TEXT_SOFT, new Vector2(90f, -45f), new Vector2(600f, 80f));
+        hintRect.gameObject.SetActive(false);
+        return screen;
+    }
+
+    public static OptionsScreen Options(Transform parent, Sprite switchOn)
+    {
+        var screen = ScreenFrame.Create<OptionsScreen>("OptionsScreen", parent);
+        Backdrop(screen.transform).transform.SetSiblingIndex(0);
+        var panel = ScreenFrame.Panel(screen);
+        var dev = Application.isDevelopmentBuild;
+        var height = dev ? 1250f : 1100f;
+        var card = Card("Card", panel, new Vector2(0f, 40f), new Vector2(900f, height), "SETTINGS");
+        SwitchRow(card, "Sound", "SOUND", Speaker, height / 2f - 330f, SettingsButton.SettingType.Audio, switchOn);
+        SwitchRow(card, "Vibration", "VIBRATION", Heart, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
+        Button("ConsentButton", card, new Vector2(0f, height / 2f - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
+               screen, nameof(OptionsScreen.WithdrawConsentButton));
+        if (dev)
+            Button("DebugButton", card, new Vector2(0f, height / 2f - 890f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
+                   screen, nameof(OptionsScreen.DebugButton));
+        Button("BackButton", card, new Vector2(0f, -height / 2f + 110f), new Vector2(560f, 160f), GREEN, "BACK", 80,
+               screen, nameof(OptionsScreen.BackButton), ArrowLeft);
+        IconButton("CloseButton", card, new Vector2(-10f, -10f), 130f, RED, Cross, screen, nameof(OptionsScreen.BackButton),
+                   new Vector2(1f, 1f), 0.42f);
+        return screen;
+    }
+
+    static void SwitchRow(Transform card, string name, string label, Sprite icon, float y, SettingsButton.SettingType type, Sprite switchOn)
+    {
+        var row = UIBuilder.CreateRect(name + "Row", card, new Vector2(0f, y), new Vector2(780f, 160f));
+        Deco("Back", row.transform, Vector2.Zero, new Vector2(780f, 160f), PANEL_INSET, Rounded);
+        var iconImage = Deco("Icon", row.transform, new Vector2(-300f, 0f), new Vector2(100f, 100f), GOLD, icon);
+        Label("Label", row.transform, label, 64, TEXT, new Vector2(-40f, 0f), new Vector2(380f, 100f), TextAnchor.MiddleLeft);
+        var toggle = UIBuilder.CreateImage("Switch", row.transform, new Vector2(265f, 0f), new Vector2(200f, 100f), Color.white, switchOn);
+        var setting = toggle.gameObject.AddComponent<SettingsButton>();
+        setting.settingType = type;
+        setting.backgroundImage = toggle;
+        setting.icon = iconImage;
+        var button = toggle.gameObject.AddComponent<Button>();
+        button.targetGraphic = toggle;
+        button.onClick.AddPersistentListener(setting, nameof(SettingsButton.Click));
+    }
+
+    public static ExitGameScreen Exit(Transform parent)
+    {
+        var screen = ScreenFrame.Create<ExitGameScreen>("ExitGameScreen", parent);
+        Backdrop(screen.transform).transform.SetSiblingIndex(0);
+        var panel = ScreenFrame.Panel(screen);
+        var card = Card("Card", panel, new Vector2(0f, 60f), new Vector2(880f, 700f), "QUIT GAME?", RED);
+        Label("Message", card, "Your progress is saved.", 56, TEXT_SOFT, new Vector2(0f, 20f), new Vector2(800f, 120f));
+        Button("YesButton", card, new Vector2(-200f, -230f), new Vector2(340f, 160f), RED, "YES", 76, screen, nameof(ExitGameScreen.Yes));
+        var no = Button("NoButton", card, new Vector2(200f, -230f), new Vector2(340f, 160f), GREEN, "NO", 76, screen, nameof(ExitGameScreen.No));
+        screen.defaultSelectable = no;
+        return screen;
+    }
+
+    public static DebugMenu Debug(Transform parent)
+    {
+        var screen = ScreenFrame.Create<DebugMenu>("DebugMenu", parent, animated: false);
+        Backdrop(screen.transform).transform.SetSiblingIndex(0);
+        var panel = ScreenFrame.Panel(screen);
+        var card = Card("Card", panel, new Vector2(0f, 0f), new Vector2(880f, 1340f), "DEBUG", new Color(0.95f, 0.55f, 0.15f, 1f));
+        (string name, string label, string method, Color color)[] rows =
+        [
+            ("RestartButton", "RESTART", nameof(DebugMenu.Restart), BLUE),
+            ("ResetSaveButton", "RESET SAVE", nameof(DebugMenu.ResetSaveData), RED),
+            ("SkipLevelButton", "SKIP LEVEL", nameof(DebugMenu.SkipLevel), GREEN),
+            ("AddCoinsButton", "+1000 COINS", nameof(DebugMenu.AddCoins), GOLD * new Color(0.9f, 0.8f, 0.5f, 1f)),
+            ("FpsButton", "TOGGLE FPS", nameof(DebugMenu.ToggleFPS), GREY),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+            Button(rows[i].name, card, new Vector2(0f, 390f - i * 185f), new Vector2(640f, 150f),
+                   rows[i].color, rows[i].label, 62, screen, rows[i].method);
+        Button("DebugCloseButton", card, new Vector2(0f, -560f), new Vector2(440f, 140f), GREY * new Color(0.8f, 0.8f, 0.8f, 1f), "CLOSE", 62,
+               screen, nameof(DebugMenu.Toggle));
+        return screen;
+    }
+}

@@ -1,0 +1,15 @@
+using Vexlor.Game.Core;
+
+namespace Vexlor.Game.UI;
+
+/// <summary>Shown when the player has died; continuing restarts the level from a fresh scene.</summary>
+public sealed class GameOverScreen : MenuScreen
+{
+    public const float RESTART_DELAY = 0.75f;
+
+    public void ContinueButton()
+    {
+        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        if (IsPresent(The.gameLogic)) The.gameLogic!.StartSequence(The.gameLogic.RestartSceneSequence(RESTART_DELAY));
+    }
+}

@@ -1,0 +1,64 @@
+using Vexlor.Engine;
+using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure.Sdk;
+
+namespace Vexlor.Game.UI;
+
+/// <summary>
+/// Shown after a cleared stage (stage-complete content) or a won level (mission-complete content). Its one
+/// button requests an interstitial and moves on; the first time the rate-us screen is due it shows instead.
+/// </summary>
+public sealed class LevelCompleteScreen : MenuScreen
+{
+    public const string INTERSTITIAL_PLACEMENT = "ad_interstitial_level_completed";
+    public const float NEXT_MISSION_DELAY = 0.75f;
+
+    public SceneObject? stageCompleteContent;
+    public SceneObject? missionCompleteContent;
+    public Button? continueButton;
+
+    public override void Open(bool useAnimation, bool setPreviousMenu)
+    {
+        if (Var.ShouldShowRateUs())
+        {
+            ShowRateUs();
+            return;
+        }
+        var nextMission = IsPresent(The.gameLogic) && The.gameLogic!.nextMissionAvailable;
+        stageCompleteContent?.SetActive(!nextMission);
+        missionCompleteContent?.SetActive(nextMission);
+        base.Open(useAnimation, setPreviousMenu);
+        ToggleButtons(true);
+    }
+
+    /// <summary>Gives way to the rate-us screen; the rate-us flow reopens this screen when it ends.</summary>
+    public bool ShowRateUs()
+    {
+        Close(false);
+        var rateUs = GetMenuScreen<RateUsScreen>();
+        Host().StartSequence(rateUs.OpenAfterClosedPrevious(true, true));
+        return true;
+    }
+
+    public void ToggleButtons(bool toggle)
+    {
+        if (continueButton != null) continueButton.interactable = toggle;
+    }
+
+    public void ContinueButton()
+    {
+        Live()?.ClickFeedback();
+        PublisherSdk.current.ShowInterstitial(INTERSTITIAL_PLACEMENT);
+        ToggleButtons(false);
+        Close(true);
+        var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
+        if (logic == null) return;
+        if (logic.nextMissionAvailable) logic.StartSequence(logic.RestartSceneSequence(NEXT_MISSION_DELAY));
+        else logic.StartSequence(logic.OpenNewStageSequence());
+    }
+
+    static GameUI? Live() => IsPresent(The.gameUI) ? The.gameUI : null;
+
+    Component Host() => IsPresent(The.gameLogic) ? The.gameLogic! : this;
+}
