@@ -5,6 +5,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 MODE="${1:---demo}"
+# "game" runs the game itself (no flag); anything else is passed as the mode flag.
+FLAGS=()
+[ "$MODE" != game ] && FLAGS=("$MODE")
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 SHOT="$OUT/last-frame.png"
@@ -14,7 +17,7 @@ dotnet build src/Vexlor -c Release --nologo -v quiet
 echo "== real window ($MODE) under Xvfb"
 set +e
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll "$MODE" --seconds 4 --screenshot "$SHOT" --data-dir "$OUT/data"
+    dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll "${FLAGS[@]}" --seconds 4 --screenshot "$SHOT" --data-dir "$OUT/data"
 CODE=$?
 set -e
 if [ "$CODE" -ne 0 ]; then

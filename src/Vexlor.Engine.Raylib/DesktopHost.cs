@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Vexlor.Engine.Raylib.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
+using Vexlor.Engine.UI;
 using Rl = Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,7 +21,7 @@ public sealed class DesktopOptions
 
 /// <summary>
 /// Runs the engine in a native window: a resizable window (default 540×960) with the portrait 9:16
-/// game viewport centred between dark bars, F11 and Alt+Enter for borderless fullscreen, Escape left
+/// game viewport centred between dark bars, the UI drawn over it, sound through the audio device, F11 and Alt+Enter for borderless fullscreen, Escape left
 /// to the game (it never closes the window), the window's size and mode remembered in a settings file,
 /// and a main loop that measures real time and steps the runtime at its target frame rate.
 /// Check <see cref="DisplayCheck.HasDisplay"/> before making one.
@@ -30,6 +32,8 @@ public sealed class DesktopHost : IDisposable
     public readonly RaylibRenderer renderer;
     public readonly RaylibInput input = new();
     public readonly DesktopSettings settings;
+    /// <summary>The sound output (silent when there is no audio device).</summary>
+    public readonly RaylibAudioOutput audio;
     readonly string settingsPath;
     readonly DesktopOptions options;
     int appliedFrameRate = int.MinValue;
@@ -57,8 +61,9 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(0);
         if (settings.fullscreen) RL.ToggleBorderlessWindowed();
 
-        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>());
+        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>()) { ui = runtime.Service<UISystem>() };
         runtime.renderer = renderer;
+        audio = RaylibAudioOutput.Install();
         runtime.inputSource = input;
         UpdateLayout();
     }
@@ -157,6 +162,7 @@ public sealed class DesktopHost : IDisposable
             RememberWindowSize();
             settings.Save(settingsPath);
         }
+        audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
     }

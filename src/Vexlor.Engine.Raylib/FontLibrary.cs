@@ -120,6 +120,9 @@ public sealed unsafe class FontLibrary : IDisposable
         return fonts[^1];
     }
 
+    /// <summary>The largest loaded size (the most exact glyph advances, for measuring).</summary>
+    internal Rl.Font Largest => fonts[^1];
+
     /// <summary>Spacing between letters for a size: the built-in font needs a pixel per 10 px.</summary>
     float Spacing(float size) => builtIn ? size / 10f : 0f;
 

@@ -8,7 +8,8 @@ namespace Vexlor.Engine.Raylib;
 
 /// <summary>
 /// The one shader of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear
-/// distance fog; the material's colour and texture times the vertex colour; opacity × "_Visibility".
+/// distance fog (an additive glow fades out in the fog instead of taking its colour); the material's
+/// colour and texture times the vertex colour; opacity × "_Visibility".
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -47,7 +48,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform int lit;
+        uniform int lit; // 0 unlit, 1 lit, 2 additive
         uniform float visibility;
         uniform int fogOn;
         uniform vec3 fogColor;
@@ -63,13 +64,14 @@ internal sealed class LitShader : IDisposable
                 float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
                 c = albedo.rgb * (ambient + lightColor * d);
             }
+            float a = albedo.a * visibility;
             if (fogOn == 1)
             {
                 float dist = distance(viewPos, fragPosition);
                 float f = fogEnd > fogStart ? clamp((fogEnd - dist) / (fogEnd - fogStart), 0.0, 1.0) : (dist < fogStart ? 1.0 : 0.0);
-                c = mix(fogColor, c, f);
+                if (lit == 2) a *= f; else c = mix(fogColor, c, f);
             }
-            finalColor = vec4(c, albedo.a * visibility);
+            finalColor = vec4(c, a);
         }
         """;
 
@@ -124,7 +126,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Per-draw values of a material; the texture is the given GPU texture or the default white one.</summary>
     public void SetMaterial(Material m, Rl.Texture2D texture)
     {
-        var lit = m.kind is MaterialKind.Lit or MaterialKind.Transparent ? 1 : 0;
+        var lit = m.kind switch { MaterialKind.Lit or MaterialKind.Transparent => 1, MaterialKind.Additive => 2, _ => 0 };
         if (lit != lastLit) { RL.SetShaderValue(shader, locLit, lit, Rl.ShaderUniformDataType.Int); lastLit = lit; }
         var vis = m.kind == MaterialKind.BlobShadow ? m.visibility : 1f;
         if (vis != lastVisibility) { RL.SetShaderValue(shader, locVisibility, vis, Rl.ShaderUniformDataType.Float); lastVisibility = vis; }

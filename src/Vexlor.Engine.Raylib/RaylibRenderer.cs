@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vexlor.Engine.Raylib.UI;
 using Vexlor.Engine.Rendering;
+using Vexlor.Engine.UI;
 using Rl = Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -10,7 +12,8 @@ namespace Vexlor.Engine.Raylib;
 /// Draws the current runtime's scene into the window through raylib. Each frame: dark bars, then for
 /// every enabled camera (by depth) its background and 3D pass into the game viewport — static batches
 /// and per-material gathers, opaque first, then blended ones (blob shadows, particles) without depth
-/// writes — then the world labels, then the 2D overlays (UI). It also renders cameras into images.
+/// writes — then the world labels, then the UI canvases into the same viewport, then the 2D overlays.
+/// It also renders cameras into images.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
@@ -22,7 +25,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     readonly List<Camera> cameraOrder = new();
     static readonly Comparison<Camera> BY_DEPTH = static (a, b) => a.depth.CompareTo(b.depth);
     public readonly FontLibrary fonts;
+    readonly Func<int, Rl.Font> fontForSize;
+    readonly ITextMeasurer measurer;
     bool disposed;
+
+    /// <summary>The UI drawn over each frame; the host sets it to its runtime's UI.</summary>
+    public UISystem? ui;
 
     /// <summary>Colour of the bars around the viewport.</summary>
     public Color barColor = new(0.05f, 0.05f, 0.06f);
@@ -42,6 +50,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         this.registry = registry;
         shader = new LitShader();
         fonts = FontLibrary.Load();
+        fontForSize = size => fonts.Pick(size);
+        // UI layout measures text with the same glyph advances the drawer uses.
+        measurer = new RaylibTextMeasurer(fonts.Largest);
+        TextMeasurement.measurer = measurer;
         painter = new RaylibPainter(fonts, gpu);
         registry.backend = this;
     }
@@ -53,17 +65,23 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         RL.BeginDrawing();
         try
         {
-            RL.ClearBackground(LitShader.ToRaylib(barColor));
+            var l = layout;
+            SortedCameras();
+            // With no bars, the first camera's background is the clear colour: a full clear is far
+            // cheaper than filling the viewport with a rectangle.
+            var first = cameraOrder.Count > 0 ? cameraOrder[0] : null;
+            var noBars = l.x == 0 && l.y == 0 && l.width == l.windowWidth && l.height == l.windowHeight;
+            var clearedFor = noBars && first is { clearFlags: CameraClearFlags.SolidColor } ? first : null;
+            RL.ClearBackground(LitShader.ToRaylib(clearedFor != null ? clearedFor.backgroundColor.WithAlpha(1f) : barColor));
             gpu.Collect(registry);
             gpu.BeginFrame();
             stats = default;
-            var l = layout;
-            SortedCameras();
             foreach (var cam in cameraOrder)
             {
-                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight);
+                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
+            DrawUi(l);
             if (registry.overlays.Count > 0)
             {
                 painter.Begin(l.x, l.y, l.width, l.height);
@@ -80,6 +98,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         finally { RL.EndDrawing(); }
     }
 
+    /// <summary>The canvases, laid out for the viewport's pixel size, drawn into the viewport's window rectangle.</summary>
+    void DrawUi(in ViewportLayout l)
+    {
+        var system = ui;
+        if (system == null || system.Canvases.Count == 0) return;
+        try { UiDrawer.Draw(system.BuildDrawList(), l.x, l.y, l.width, l.height, fontForSize); }
+        catch (Exception e) { Log.Exception(e, "UI drawing"); }
+    }
+
     void SortedCameras()
     {
         cameraOrder.Clear();
@@ -88,12 +115,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     }
 
     /// <summary>One camera's background and 3D pass into a rectangle (top-left x, y) of a target of height <paramref name="targetHeight"/>.</summary>
-    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight)
+    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight, bool paintBackground = true)
     {
         cam.BeginTarget(w, h);
         try
         {
-            if (cam.clearFlags == CameraClearFlags.SolidColor)
+            if (paintBackground && cam.clearFlags == CameraClearFlags.SolidColor)
                 RL.DrawRectangle(x, y, w, h, LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
             list.Build(cam, registry);
             Accumulate(list.stats);
@@ -110,6 +137,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             shader.SetFrame(list);
             var identity = Matrix4x4.Identity;
             var blended = false;
+            var additive = false;
             foreach (var item in list.items)
             {
                 var m = item.material;
@@ -118,10 +146,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                     blended = m.isBlended;
                     if (blended) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
                 }
+                if ((m.kind == MaterialKind.Additive) != additive)
+                {
+                    additive = !additive;
+                    Rlgl.SetBlendMode(additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+                }
                 var mesh = item.batch != null ? gpu.Static(item.batch) : gpu.Dynamic(item.chunk!);
                 shader.SetMaterial(m, gpu.Texture(m.texture));
                 RL.DrawMesh(mesh, shader.material, identity);
             }
+            if (additive) Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
@@ -238,6 +272,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         if (disposed) return;
         disposed = true;
         if (registry.backend == this) registry.backend = null;
+        if (ReferenceEquals(TextMeasurement.measurer, measurer)) TextMeasurement.measurer = null!;
+        UiDrawer.UnloadTextures();
         gpu.Dispose();
         fonts.Dispose();
         shader.Dispose();

@@ -35,15 +35,12 @@ internal static class WindowedRun
             });
             return App.ScreenShotsResult(pictures);
         }
-        if (o.charactersPreview && o.dev) host.LoadScene("CharactersPreview", CharactersPreview.Build);
-        else if (o.worldPreview) App.StartGame();
-        else
-        {
-            if (o.charactersPreview) Log.Warning("--characters-preview needs --dev; showing the engine demo.");
-            else if (!o.demo) Log.Info("The game scene is not built yet; showing the engine demo.");
-            host.LoadScene("Demo", DemoScene.Build);
-        }
-        var preview = o.worldPreview && !(o.charactersPreview && o.dev) ? new WorldPreview() : null;
+        var charactersPreview = o.charactersPreview && o.dev;
+        if (o.charactersPreview && !o.dev) Log.Warning("--characters-preview needs --dev; starting the game.");
+        if (charactersPreview) host.LoadScene("CharactersPreview", CharactersPreview.Build);
+        else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
+        else App.StartGame();
+        var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
 
         if (o.screenshot != null)
@@ -82,19 +79,23 @@ internal static class WindowedRun
         return 0;
     }
 
-    readonly record struct Figures(double fps, RenderStats stats, int renderers);
+    readonly record struct Figures(double fps, RenderStats stats, int renderers, double cpuMsPerFrame);
 
     static Figures Measure(DesktopHost host, float seconds)
     {
         host.Run(maxFrames: 30);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         var frames = host.Run(maxSeconds: seconds);
         var fps = frames / sw.Elapsed.TotalSeconds;
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
         var st = RenderRegistry.Current.lastFrame;
-        return new Figures(fps, st, st.renderers);
+        return new Figures(fps, st, st.renderers, cpuMs);
     }
 
     static string Row(string name, Figures f)
         => string.Create(CultureInfo.InvariantCulture,
-            $"{name,-18} {f.fps,8:0.0} fps  {f.stats.drawCalls,4} draw calls  {f.stats.batches,3} batches  {f.stats.vertices,7} vertices  {f.renderers,4} renderers");
+            $"{name,-18} {f.fps,8:0.0} fps  {f.cpuMsPerFrame,6:0.00} ms CPU/frame  {f.stats.drawCalls,4} draw calls  {f.stats.batches,3} batches  {f.stats.vertices,7} vertices  {f.renderers,4} renderers");
 }

@@ -63,6 +63,7 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
             }
             var ready = RL.IsAudioDeviceReady();
             if (!ready) Log.Info("No audio device: the game runs silently.");
+            else Log.Info("Audio device open.");
             return new RaylibAudioOutput(ready, owns);
         }
         catch (Exception e)

@@ -9,7 +9,7 @@ namespace Vexlor.Engine.Raylib.UI;
 /// <summary>
 /// Draws the UI's draw list with raylib's 2D batch, after the 3D scene: triangles through rlgl (one batch
 /// per texture change) and text with the given fonts, scaled from the list's viewport to the window's
-/// viewport and clipped to it.
+/// viewport and clipped to it. It leaves depth testing off, as raylib's 2D drawing expects.
 /// </summary>
 public static class UiDrawer
 {
@@ -39,7 +39,6 @@ public static class UiDrawer
         }
         Raylib_cs.Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Frees the GPU copies of generated UI textures (call before the window closes).</summary>

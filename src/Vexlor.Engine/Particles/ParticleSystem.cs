@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Engine.Particles;
 
@@ -43,6 +44,8 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
     /// <summary>Multiplies the start size over the normalized age (0..1).</summary>
     public AnimationCurve? sizeOverLifetime;
     public ParticleRenderShape renderShape = ParticleRenderShape.Billboard;
+    /// <summary>What the particles are drawn with; null draws them with <see cref="DefaultMaterial"/>.</summary>
+    public Material? material;
     /// <summary>Seed of the system's random draws; 0 picks a different one for each system.</summary>
     public uint randomSeed;
 

@@ -13,6 +13,8 @@ public enum MaterialKind
     BlobShadow = 3,
     /// <summary>Alpha-blended and lit, drawn after the opaque geometry without depth writes.</summary>
     Transparent = 4,
+    /// <summary>Unlit glow added to what is behind it (sparks, fire): no depth writes, faded out by fog rather than tinted.</summary>
+    Additive = 5,
 }
 
 /// <summary>
@@ -55,7 +57,7 @@ public sealed class Material
 
     public bool isBlended => IsBlended(kind);
 
-    static bool IsBlended(MaterialKind k) => k is MaterialKind.BlobShadow or MaterialKind.Transparent;
+    static bool IsBlended(MaterialKind k) => k is MaterialKind.BlobShadow or MaterialKind.Transparent or MaterialKind.Additive;
 
     public bool HasProperty(string property) => floats.ContainsKey(property);
 

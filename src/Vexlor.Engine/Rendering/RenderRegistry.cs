@@ -3,7 +3,7 @@ namespace Vexlor.Engine.Rendering;
 /// <summary>
 /// What the current runtime draws: renderers, cameras, lights, labels and static batches register
 /// here while they are enabled, plus the lighting and fog settings, the sources of camera-facing quads
-/// (particles), the 2D overlays (UI) and the drawing backend. Reached as
+/// (the particle systems' own source is always there), the 2D overlays drawn over the finished frame and the drawing backend. Reached as
 /// <c>Runtime.Current.Service&lt;RenderRegistry&gt;()</c> or <see cref="Current"/>.
 /// </summary>
 public sealed class RenderRegistry
@@ -26,6 +26,8 @@ public sealed class RenderRegistry
     public RenderStats lastFrame;
 
     public static RenderRegistry Current => Runtime.Current.Service<RenderRegistry>();
+
+    public RenderRegistry() => billboardSources.Add(new ParticleBillboards());
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
 
@@ -7,13 +8,17 @@ namespace Vexlor.Demo;
 
 /// <summary>
 /// The engine's show scene: a ground with rows of crates, blocks and barrels in fog, a few capsules
-/// running about with blob shadows, hit flashes on the static rows, sparks, labels and a statistics panel.
+/// running about with blob shadows, hit flashes on the static rows, a box figure jogging back and forth
+/// with footstep sounds, a spark fountain and a periodic particle burst, labels, a title bar with the frame
+/// figures and the UI sample screen.
 /// </summary>
 public static class DemoScene
 {
     public const int DEFAULT_PARTS = 500;
     const float CAMERA_PITCH = 24f;
     static readonly Vector3 CAMERA_POSITION = new(0f, 8.5f, -13f);
+    static readonly Vector3 FIGURE_FROM = new(-2.3f, 0f, -4.2f);
+    static readonly Vector3 FIGURE_TO = new(0.4f, 0f, -4.2f);
 
     public static void Build(Scene scene) => Build(scene, DEFAULT_PARTS);
 
@@ -34,6 +39,7 @@ public static class DemoScene
         cam.fieldOfView = 50f;
         cam.farClipPlane = 120f;
         cam.backgroundColor = fog;
+        camObj.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");
         sun.transform.eulerAngles = new Vector3(52f, -35f, 0f);
@@ -81,14 +87,14 @@ public static class DemoScene
         flasher.targets = flashable;
         flasher.flash = flash;
 
-        var sparks = new SceneObject("Sparks").AddComponent<Sparks>();
-        sparks.transform.position = new Vector3(0f, 1.2f, 8f);
-        sparks.material = new Material("Sparks", MaterialKind.Transparent) { color = new Color(1f, 0.7f, 0.25f, 0.85f) };
+        DemoFigure.Build(FIGURE_FROM, FIGURE_TO, characters, shadow);
+        DemoEffects.Fountain(new Vector3(0f, 1.2f, 8f));
+        DemoEffects.Burst(new Vector3(2.2f, 2.2f, 4f));
 
         AddLabel(null, "VEXLOR", new Vector3(0f, 5.2f, 16f), 2.2f, new Color(1f, 1f, 1f));
         AddLabel(null, "fog, light, batching", new Vector3(0f, 3.8f, 16f), 0.7f, new Color(0.15f, 0.2f, 0.35f)).shadow = false;
 
-        new SceneObject("Overlay").AddComponent<StatsOverlay>();
+        DemoHud.Build(cam);
     }
 
     static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
@@ -189,81 +195,6 @@ public static class DemoScene
                 until = Time.time + 0.12f;
                 next = Time.time + 0.6f;
             }
-        }
-    }
-
-    /// <summary>A small fountain of camera-facing sparks.</summary>
-    sealed class Sparks : Component, IBillboardSource
-    {
-        public Material? material;
-
-        protected override void OnEnable() => RenderRegistry.Current.AddBillboardSource(this);
-        protected override void OnDisable() => RenderRegistry.Current.RemoveBillboardSource(this);
-
-        public void CollectBillboards(Camera camera, BillboardBuffer buffer)
-        {
-            if (material == null) return;
-            var origin = transform.position;
-            for (var i = 0; i < 24; i++)
-            {
-                var life = (Time.time * 0.9f + i / 24f) % 1f;
-                var a = i * 2.399f;
-                var p = origin + new Vector3(MathF.Cos(a) * life * 1.2f, life * 2.2f - life * life * 1.8f, MathF.Sin(a) * life * 1.2f);
-                buffer.Add(material, p, 0.22f * (1f - life) + 0.05f, Color.Lerp(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.35f, 0.1f), life), a * 57f);
-            }
-        }
-    }
-
-    /// <summary>Title and figures of the frame drawn on top.</summary>
-    sealed class StatsOverlay : Component, IOverlayDrawer
-    {
-        readonly char[] line = new char[96];
-        float fps = 60f;
-
-        public int overlayOrder => 100;
-
-        protected override void OnEnable() => RenderRegistry.Current.AddOverlay(this);
-        protected override void OnDisable() => RenderRegistry.Current.RemoveOverlay(this);
-
-        protected override void Update()
-        {
-            if (Time.unscaledDeltaTime > 0f) fps = Mathf.Lerp(fps, 1f / Time.unscaledDeltaTime, 0.05f);
-        }
-
-        public void DrawOverlay(IPainter2D p)
-        {
-            var w = p.width;
-            var s = p.height / 960f;
-            p.FillRoundedRect(16 * s, 16 * s, w - 32 * s, 64 * s, 18 * s, new Color(0.08f, 0.1f, 0.16f, 0.72f));
-            var title = "Vexlor engine demo";
-            var size = 30 * s;
-            var tw = p.MeasureText(title, size);
-            p.DrawText(title, new Vector2((w - tw.X) * 0.5f, 16 * s + (64 * s - tw.Y) * 0.5f), size, Color.white);
-
-            var st = RenderRegistry.Current.lastFrame;
-            var n = 0;
-            Append(ref n, (int)MathF.Round(fps)); AppendText(ref n, " fps  ");
-            Append(ref n, st.drawCalls); AppendText(ref n, " draws  ");
-            Append(ref n, st.vertices); AppendText(ref n, " verts");
-            var small = 18 * s;
-            var text = line.AsSpan(0, n);
-            var mw = p.MeasureText(text, small);
-            p.FillRoundedRect((w - mw.X) * 0.5f - 12 * s, p.height - 56 * s, mw.X + 24 * s, 40 * s, 12 * s, new Color(0f, 0f, 0f, 0.45f));
-            p.DrawText(text, new Vector2((w - mw.X) * 0.5f, p.height - 56 * s + (40 * s - mw.Y) * 0.5f), small, new Color(0.85f, 1f, 0.85f));
-            p.FillCircle(new Vector2(40 * s, 48 * s), 10 * s, new Color(1f, 0.35f, 0.25f));
-            p.Ring(new Vector2(w - 40 * s, 48 * s), 7 * s, 12 * s, 0f, 270f, new Color(0.4f, 0.8f, 1f));
-        }
-
-        void Append(ref int n, int value)
-        {
-            value.TryFormat(line.AsSpan(n), out var written, default, System.Globalization.CultureInfo.InvariantCulture);
-            n += written;
-        }
-
-        void AppendText(ref int n, string s)
-        {
-            s.AsSpan().CopyTo(line.AsSpan(n));
-            n += s.Length;
         }
     }
 }
