@@ -29,27 +29,15 @@ public class Enemy : Pawn
     /// <summary>Stops the behaviour's per-frame step.</summary>
     public virtual void Deactivate() => enabled = false;
 
-    /// <summary>
-    /// Where <see cref="Pawn.SetCover(Obstacle?)"/> puts the enemy: the enemy cover point of the obstacle's skin
-    /// nearest to it (the spawn already stands on one), or where it stands when the skin has none.
-    /// </summary>
+    /// <summary>A random enemy cover point of the obstacle's skin; where the enemy stands when the skin has none.</summary>
     public override Vector3 GetCoverPoint(Obstacle obstacle)
     {
-        var here = transform.position;
-        var points = obstacle.skin != null ? obstacle.skin.enemyCoverPoints : null;
-        if (points == null || points.Count == 0) return here;
-        var best = here;
-        var bestDistance = float.MaxValue;
-        foreach (var point in points)
-        {
-            if (point == null) continue;
-            var d = Vector3.DistanceSquared(point.position, here);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = point.position;
-        }
-        return best;
+        var point = obstacle.skin != null ? obstacle.skin.GetRandomEnemyCoverPoint() : null;
+        return point != null ? point.position : transform.position;
     }
+
+    /// <summary>Facing the player's side.</summary>
+    public override float GetCoverDirection() => 180f;
 
     /// <summary>Dies once: the pawn's death, the behaviour stops and the stage is told.</summary>
     public override void Death()

@@ -92,8 +92,12 @@ public sealed class Player : Pawn
         TakeCover(true);
     }
 
-    /// <summary>The obstacle's own position until obstacles offer player cover points.</summary>
-    public override Vector3 GetCoverPoint(Obstacle obstacle) => obstacle.transform.position;
+    /// <summary>A random player cover point of the obstacle's skin; the obstacle's own position when the skin has none.</summary>
+    public override Vector3 GetCoverPoint(Obstacle obstacle)
+    {
+        var point = obstacle.skin != null ? obstacle.skin.GetRandomPlayerCoverPoint() : null;
+        return point != null ? point.position : obstacle.transform.position;
+    }
 
     /// <summary>
     /// Starts a straight run to <paramref name="target"/> and returns its tracker, which a sequence can wait

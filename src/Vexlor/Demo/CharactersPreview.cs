@@ -1,12 +1,15 @@
 using System.Numerics;
 using Vexlor.Content.Characters;
+using Vexlor.Content.Sounds;
 using Vexlor.Engine;
+using Vexlor.Engine.Audio;
 using Vexlor.Engine.Physics;
 using Vexlor.Engine.Platform;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 using Vexlor.Game.World;
 
 namespace Vexlor.Demo;
@@ -30,11 +33,16 @@ public static class CharactersPreview
 
         var content = CharacterContent.Shared;
         content.Fill(new SceneObject("Resources").AddComponent<ResourceManager>());
+        new SceneObject("ObjectPooling").AddComponent<ObjectPooling>();
+        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        audio.masterAudioMixer = GameSounds.mixer;
+        audio.masterAudioMixerGroup = GameSounds.mixer.master;
 
         var camObj = new SceneObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         camObj.transform.position = new Vector3(0f, 6.2f, -6.5f);
         camObj.transform.eulerAngles = new Vector3(28f, 0f, 0f);
         var cam = camObj.AddComponent<Camera>();
+        camObj.AddComponent<AudioListener>();
         cam.fieldOfView = 55f;
         cam.backgroundColor = SKY;
         var sun = new SceneObject("Sun");

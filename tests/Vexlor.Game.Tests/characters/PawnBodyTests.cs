@@ -29,7 +29,7 @@ public sealed class PawnBodyTests
         using var rig = new CombatRig();
         var pawn = rig.Enemy(Vector3.Zero, 90f);
         pawn.TakeCover(true);
-        Assert.Equal((Pose.Crouch, true, 1f, 0.5f, 0f), (pawn.pose, pawn.isCovered, pawn.collider!.height, pawn.collider.center.Y, pawn.directionTarget));
+        Assert.Equal((Pose.Crouch, true, 1f, 0.5f, 180f), (pawn.pose, pawn.isCovered, pawn.collider!.height, pawn.collider.center.Y, pawn.directionTarget));
         pawn.directionTarget = 42f;
         pawn.Uncover(true);
         Assert.Equal((Pose.Stand, false, 2f, 1f, 42f), (pawn.pose, pawn.isCovered, pawn.collider.height, pawn.collider.center.Y, pawn.directionTarget));
