@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
-using Vexlor.Engine.Platform;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.World;
