@@ -27,9 +27,10 @@ public sealed class CommandLine
           --bench-render         print rendering figures and quit
           --demo                 show the engine demo scene
           --world-preview        start the game and show its whole generated level from a fixed camera
+          --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props
         """;
 
-    public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview;
+    public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
     public string? dataDir, remoteConfig, screenshot;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
@@ -57,6 +58,7 @@ public sealed class CommandLine
                 case "--bench-render": o.benchRender = true; break;
                 case "--demo": o.demo = true; break;
                 case "--world-preview": o.worldPreview = true; break;
+                case "--characters-preview": o.charactersPreview = true; break;
                 case "--data-dir":
                     o.dataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder."; return null; }

@@ -35,9 +35,12 @@ internal static class WindowedRun
             });
             return App.ScreenShotsResult(pictures);
         }
-        if (o.demo) host.LoadScene("Demo", DemoScene.Build);
+        var charactersPreview = o.charactersPreview && o.dev;
+        if (o.charactersPreview && !o.dev) Log.Warning("--characters-preview needs --dev; starting the game.");
+        if (charactersPreview) host.LoadScene("CharactersPreview", CharactersPreview.Build);
+        else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
-        var preview = o.worldPreview ? new WorldPreview() : null;
+        var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
 
         if (o.screenshot != null)

@@ -6,24 +6,13 @@ using Vexlor.Game.Characters;
 namespace Vexlor.Content.World;
 
 /// <summary>
-/// Box-built stand-ins for the characters the world places: the enemy template the stages spawn and the boss
-/// standing in the end background. The characters' own content replaces them.
+/// A box-built stand-in for the boss standing in the end background; the characters' own content replaces it.
 /// </summary>
 internal static class Figures
 {
-    static readonly Color ENEMY_UNIFORM = new(0.78f, 0.2f, 0.18f);
-    static readonly Color ENEMY_GEAR = new(0.28f, 0.2f, 0.18f);
     static readonly Color BOSS_UNIFORM = new(0.32f, 0.24f, 0.42f);
     static readonly Color BOSS_GEAR = new(0.95f, 0.78f, 0.2f);
     static readonly Color SKIN = new(0.93f, 0.74f, 0.6f);
-
-    public static Enemy Enemy(WorldKit kit)
-    {
-        var o = SceneObject.CreateTemplate("Enemy");
-        var enemy = o.AddComponent<Enemy>();
-        Body(kit, o.transform, "EnemyBody", ENEMY_UNIFORM, ENEMY_GEAR, 1f);
-        return enemy;
-    }
 
     public static BossNpc Boss(WorldKit kit, Transform parent, Vector3 at)
     {

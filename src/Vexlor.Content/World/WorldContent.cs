@@ -5,8 +5,8 @@ namespace Vexlor.Content.World;
 
 /// <summary>
 /// The world's content: the desert, snow-base and docks environments with their backgrounds, skins, light and
-/// fog, the pattern set, the empty skin, the missions, the tutorial and regular level lists and the enemy
-/// template, registered with the resource registry. The editing rules (cover points moved into their lists,
+/// fog, the pattern set, the empty skin, the missions and the tutorial and regular level lists, registered with
+/// the resource registry (the enemy template comes with the characters' content). The editing rules (cover points moved into their lists,
 /// opponent limits raised to 0, behaviour ranges put in order) run over what was built.
 /// </summary>
 public static class WorldContent
@@ -22,7 +22,6 @@ public static class WorldContent
         r.environments.Add(DocksWorld.Build(kit));
         r.allPatterns = Patterns.Build();
         r.emptyObstacleSkin = ObstacleSkins.Empty();
-        r.templates.enemy = Figures.Enemy(kit);
         r.missions.AddRange(Missions.Build(r.environments));
         r.tutorialLevels.AddRange(Levels.Tutorials(r.allPatterns));
         r.levels.AddRange(Levels.Regular(r.missions, r.allPatterns));

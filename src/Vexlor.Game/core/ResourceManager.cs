@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Rendering;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
@@ -25,8 +26,18 @@ public sealed class ResourceManager : Component
         public Player? player;
         /// <summary>The enemy template a stage instantiates for every spawned enemy.</summary>
         public Enemy? enemy;
+        /// <summary>The coin marker template.</summary>
+        public Coin? coin;
         /// <summary>The UI element flown to the money counter.</summary>
         public SceneObject? UICoin;
+        public Projectiles projectiles = new();
+    }
+
+    /// <summary>Projectile templates by role.</summary>
+    [Serializable]
+    public sealed class Projectiles
+    {
+        public Bullet? simpleBullet;
     }
 
     /// <summary>Sprites the interface swaps at run time.</summary>
@@ -54,14 +65,22 @@ public sealed class ResourceManager : Component
     [Serializable]
     public sealed class Sounds
     {
-        /// <summary>Played on the footstep events of the pawn animation.</summary>
+        /// <summary>Played on the footstep events of the running clips.</summary>
         public AudioGroup? footsteps;
-        /// <summary>Played when a vault or the intro lands.</summary>
+        /// <summary>Played when a pawn lands from a vault or the intro float.</summary>
         public AudioGroup? pawnLanding;
-        /// <summary>Played when a vault starts.</summary>
+        /// <summary>Played when a pawn vaults.</summary>
         public AudioGroup? pawnVault;
         /// <summary>Played by every UI button.</summary>
         public AudioGroup? click;
+    }
+
+    /// <summary>Materials used by role.</summary>
+    [Serializable]
+    public sealed class Materials
+    {
+        /// <summary>Swapped onto a game element's renderers for its hit flash.</summary>
+        public Material? whiteFlash;
     }
 
     /// <summary>
@@ -73,6 +92,7 @@ public sealed class ResourceManager : Component
     public Templates templates = new();
     public Effects effects = new();
     public Sounds sounds = new();
+    public Materials materials = new();
     /// <summary>The start, normal and end pattern templates stages are built from.</summary>
     public PatternSet? allPatterns;
     /// <summary>The skin template used for obstacles of type Empty.</summary>

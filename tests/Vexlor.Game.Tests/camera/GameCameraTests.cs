@@ -51,11 +51,13 @@ public class GameCameraTests : IDisposable
     public void The_height_snaps_to_the_player_while_depth_and_side_ease()
     {
         var cam = StartScene();
+        // The player starts at its cover point, which need not be the stage's origin.
+        var start = cam.targetPosition;
         PlayerAt(new Vector3(4f, 2f, 10f));
         fx.host.Step();
         Assert.Equal(2f, cam.targetPosition.Y);
-        Assert.Equal(10f * 0.15f, cam.targetPosition.Z, 3);
-        Assert.Equal(3.2f * 0.1f, cam.targetPosition.X, 3);
+        Assert.Equal(start.Z + (10f - start.Z) * 0.15f, cam.targetPosition.Z, 1e-3f);
+        Assert.Equal(start.X + (3.2f - start.X) * 0.1f, cam.targetPosition.X, 1e-3f);
     }
 
     [Fact]

@@ -84,8 +84,9 @@ public class WorldGenerationTests : IDisposable
         var stage = The.world!.stages[0];
         var player = The.player!;
         Assert.Same(The.world.transform, player.transform.parent);
-        Assert.Equal(stage.transform.position, player.transform.position);
         Assert.Same(stage.playerObstacles[0], player.cover);
+        Assert.Contains(player.cover!.skin!.playerCoverPoints!, p => (p.position - player.transform.position).Length() < 1e-4f);
+        Assert.True(player.isCovered);
         Assert.Equal(Obstacle.ObstacleUsers.Player, player.cover!.user);
         Assert.Equal(player.transform.position, The.camera!.targetPosition);
     }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vexlor.Content.Sounds;
+using Vexlor.Engine;
+using Vexlor.Engine.Animation;
+using Vexlor.Engine.Physics;
+using Vexlor.Game.Characters;
+using Vexlor.Game.Core;
+
+namespace Vexlor.Content.Characters;
+
+/// <summary>
+/// The characters-and-combat catalogue, built once: humanoid skins for the player, the enemies and the boss,
+/// the weapons and weapon gadgets, projectiles, props with their gibs, the umbrella, and the player and enemy templates.
+/// </summary>
+public sealed class CharacterContent
+{
+    static CharacterContent? shared;
+
+    /// <summary>The catalogue (built on first use; templates are never changed afterwards).</summary>
+    public static CharacterContent Shared => shared ??= new CharacterContent();
+
+    public readonly AnimatorController humanoid = HumanoidAnimations.BuildController();
+    public readonly AnimatorController umbrella = Umbrella.BuildController();
+    public readonly PawnSkin defaultSkin;
+    public readonly PawnSkin[] enemySkins;
+    public readonly PawnSkin[] bossSkins;
+    public readonly Arsenal arsenal = new();
+    public readonly Props props = new();
+    public readonly Player player;
+    /// <summary>The enemy a stage spawns: an enemy-side body in the first enemy skin, holding the "AK47".</summary>
+    public readonly Enemy enemy;
+    public readonly Coin coin;
+
+    CharacterContent()
+    {
+        defaultSkin = HumanoidSkins.Build(HumanoidSkins.DEFAULT, humanoid);
+        enemySkins = [HumanoidSkins.Build(HumanoidSkins.GRUNT, humanoid), HumanoidSkins.Build(HumanoidSkins.TROOPER, humanoid)];
+        bossSkins = [HumanoidSkins.Build(HumanoidSkins.BOSS, humanoid)];
+        player = PawnBody(SceneObject.CreateTemplate("Player").AddComponent<Player>(), PawnType.Player);
+        var intro = Umbrella.Build(player.transform, umbrella);
+        intro.transform.localPosition = new Vector3(0.45f, 1.95f, 0f);
+        intro.gameObject.SetActive(false);
+        enemy = PawnBody(SceneObject.CreateTemplate("Enemy").AddComponent<Enemy>(), PawnType.Enemy);
+        enemy.SetSkin(enemySkins[0], true);
+        enemy.SetWeapon(arsenal.ak47, true);
+        coin = SceneObject.CreateTemplate("Coin").AddComponent<Coin>();
+    }
+
+    /// <summary>
+    /// Gives a pawn template its body: the side, a capsule of the standing size, the node the skin goes under
+    /// and the point shots leave from. Enemy and boss templates are dressed the same way.
+    /// </summary>
+    public static T PawnBody<T>(T pawn, PawnType side) where T : Pawn
+    {
+        var root = pawn.gameObject;
+        pawn.pawnType = side;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.38f;
+        capsule.height = Pawn.STANDING_HEIGHT;
+        capsule.center = new Vector3(0f, Pawn.STANDING_HEIGHT * 0.5f, 0f);
+        pawn.collider = capsule;
+        pawn.graphicsHolder = SceneObject.CreateChild("Graphics", root.transform).transform;
+        var shots = SceneObject.CreateChild("ProjectilePoint", root.transform).transform;
+        shots.localPosition = new Vector3(0f, Pawn.MUZZLE_HEIGHT, Pawn.MUZZLE_DISTANCE);
+        pawn.projectilePoint = shots;
+        return pawn;
+    }
+
+    /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, the pawns' sounds and the flash material.</summary>
+    public void Fill(ResourceManager r)
+    {
+        r.playerSkins.Add(defaultSkin);
+        r.weapons.AddRange(arsenal.Weapons);
+        r.gadgets.AddRange(arsenal.Gadgets);
+        r.templates.player = player;
+        r.templates.enemy = enemy;
+        r.templates.coin = coin;
+        r.templates.projectiles.simpleBullet = arsenal.simpleBullet;
+        r.sounds.footsteps = GameSounds.footsteps;
+        r.sounds.pawnLanding = GameSounds.pawnLanding;
+        r.sounds.pawnVault = GameSounds.pawnVault;
+        r.materials.whiteFlash = CharacterMaterials.whiteFlash;
+    }
+}
