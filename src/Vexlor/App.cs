@@ -30,6 +30,7 @@ public static class App
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
+        if (parsed.autoplay) Log.Warning("The autoplay bot is not built yet; --autoplay is ignored.");
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
