@@ -60,7 +60,7 @@ public class InstantiateBenchmark
 public class SequenceStepBenchmark
 {
     HeadlessHost host = null!;
-    static bool never;
+    static bool never = false;
 
     sealed class Owner : Component { }
 
