@@ -13,10 +13,11 @@ internal sealed class ScreenOpener
 {
     /// <summary>The screens it can go to, as given on the command line.</summary>
     public static readonly string[] NAMES =
-        ["main-menu", "options", "exit", "debug", "gameplay", "stage-complete", "mission-complete", "rate-us", "game-over"];
+        ["main-menu", "options", "exit", "debug", "gameplay", "hud", "stage-complete", "mission-complete", "rate-us", "game-over"];
 
     readonly string target;
     bool done;
+    bool? hudShown;
 
     ScreenOpener(string target) => this.target = target;
 
@@ -31,6 +32,7 @@ internal sealed class ScreenOpener
     /// <summary>Called after every frame.</summary>
     public void AfterFrame(int frame)
     {
+        if (hudShown == false) ShowHud();
         if (done) return;
         var logic = The.gameLogic;
         if (logic == null || !SceneObject.IsPresent(logic) || logic.currentGameState != GameLogic.GameState.MainMenu) return;
@@ -65,10 +67,34 @@ internal sealed class ScreenOpener
                 Var.gameSaveData.levelPack.levelCompletedParts = Math.Max(0, (logic.mission?.parts.Count ?? 1) - 1);
                 logic.StageFinished();
                 break;
+            case "hud":
+                logic.StartGame();
+                hudShown = false;
+                break;
             case "game-over":
                 logic.StartGame();
                 logic.GameOver();
                 break;
         }
+    }
+
+    // Once the first enemy is in the stage: the crosshair on it, its health bar and the player's, and a kill popup.
+    void ShowHud()
+    {
+        var stage = The.gameLogic?.stage;
+        var hud = The.gameUI?.hud;
+        var player = The.player;
+        if (stage == null || hud == null || player == null || !SceneObject.IsPresent(player) || stage.enemies.Count == 0) return;
+        var enemy = stage.enemies[0];
+        if (!SceneObject.IsPresent(enemy)) return;
+        hudShown = true;
+        player.targetEnemy = enemy;
+        hud.UpdateCrosshair();
+        hud.ShowCrosshair();
+        player.SetHealthBarActive(true);
+        enemy.healthBar ??= hud.CreateHealthBar(enemy);
+        enemy.SetHealthBarActive(true);
+        hud.ShowKillReward(enemy, 25);
+        Log.Info("HUD shown over the first enemy.");
     }
 }

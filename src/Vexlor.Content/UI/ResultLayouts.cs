@@ -26,7 +26,6 @@ public static class ResultLayouts
 
         var mission = UIBuilder.CreateStretched("MissionComplete", card).gameObject;
         Ribbon(mission.transform, "MISSION COMPLETE", GOLD);
-        Deco("Glow", mission.transform, new Vector2(0f, 100f), new Vector2(340f, 340f), new Color(1f, 0.78f, 0.18f, 0.12f), Circle);
         for (var i = -1; i <= 1; i++)
             Deco("Star" + (i + 2), mission.transform, new Vector2(i * 190f, i == 0 ? 120f : 60f), new Vector2(i == 0 ? 220f : 160f, i == 0 ? 220f : 160f),
                  GOLD, StarShape);

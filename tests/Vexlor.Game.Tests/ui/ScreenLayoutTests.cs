@@ -38,6 +38,7 @@ public class ScreenLayoutTests : IDisposable
         "exit" => MenuScreen.GetMenuScreen<ExitGameScreen>().open,
         "debug" => MenuScreen.GetMenuScreen<DebugMenu>().gameObject.activeInHierarchy,
         "gameplay" => MenuScreen.GetMenuScreen<InGameScreen>().open,
+        "hud" => The.gameUI!.hud!.crosshairVisible && The.gameUI.hud.killrewards.Count > 0,
         "stage-complete" => MenuScreen.GetMenuScreen<LevelCompleteScreen>() is { open: true } s && s.stageCompleteContent!.activeSelf,
         "mission-complete" => MenuScreen.GetMenuScreen<LevelCompleteScreen>() is { open: true } s && s.missionCompleteContent!.activeSelf,
         "rate-us" => MenuScreen.GetMenuScreen<RateUsScreen>().open,
