@@ -40,9 +40,9 @@ public static class ResultLayouts
 
     static void Ribbon(Transform parent, string title, Color color)
     {
+        // The shade goes first, so that it shows only below the strip.
+        Deco("RibbonShade", parent, new Vector2(0f, 406f), new Vector2(980f, 190f), color * new Color(0.62f, 0.62f, 0.66f, 1f), Panel);
         var strip = Deco("Ribbon", parent, new Vector2(0f, 420f), new Vector2(980f, 190f), color, Panel);
-        Deco("RibbonShade", strip.transform, new Vector2(0f, -14f), new Vector2(980f, 190f), color * new Color(0.62f, 0.62f, 0.66f, 1f), Panel)
-            .transform.SetSiblingIndex(0);
         Label("Title", strip.transform, title, FitSize(title, 96, 900f), TEXT, Vector2.Zero, new Vector2(940f, 170f));
     }
 
@@ -100,7 +100,7 @@ public static class ResultLayouts
         Label("Label", noThanks.transform, "NO, THANKS", 54, TEXT_SOFT, Vector2.Zero, new Vector2(460f, 110f));
 
         var thanks = UIBuilder.CreateStretched("ThankYou", panel).gameObject;
-        Deco("Back", thanks.transform, new Vector2(0f, 60f), new Vector2(920f, 1060f), PANEL, Panel);
+        Card("Back", thanks.transform, new Vector2(0f, 60f), new Vector2(920f, 1060f));
         Deco("Heart", thanks.transform, new Vector2(0f, 200f), new Vector2(260f, 260f), RED, Heart);
         Label("Title", thanks.transform, "THANK YOU!", 110, GOLD, new Vector2(0f, -40f), new Vector2(900f, 160f));
         Label("Message", thanks.transform, "Your feedback helps us a lot.", 52, TEXT_SOFT, new Vector2(0f, -170f), new Vector2(860f, 80f));

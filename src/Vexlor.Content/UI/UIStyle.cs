@@ -8,7 +8,7 @@ namespace Vexlor.Content.UI;
 public static class UIStyle
 {
     public static readonly Color DIM = new(0.03f, 0.04f, 0.08f, 0.62f);
-    public static readonly Color PANEL = new(0.13f, 0.16f, 0.27f, 0.97f);
+    public static readonly Color PANEL = new(0.13f, 0.16f, 0.27f, 1f);
     public static readonly Color PANEL_EDGE = new(0.07f, 0.08f, 0.15f, 1f);
     public static readonly Color PANEL_INSET = new(0.09f, 0.11f, 0.2f, 1f);
     public static readonly Color HEADER = new(0.2f, 0.42f, 0.95f, 1f);
@@ -74,11 +74,10 @@ public static class UIStyle
     /// <summary>A rounded panel with a darker rim below it, and an optional coloured header strip with a title.</summary>
     public static Transform Card(string name, Transform parent, Vector2 position, Vector2 size, string? title = null, Color? header = null)
     {
-        var shadow = Deco(name + "Shadow", parent, position + new Vector2(0f, -16f), size, PANEL_EDGE, Panel);
+        // The rim is the card's elder sibling, so that it is drawn first and shows only below the card.
+        Deco(name + "Shadow", parent, position + new Vector2(0f, -16f), size, PANEL_EDGE, Panel);
         var card = Deco(name, parent, position, size, PANEL, Panel);
         card.raycastTarget = true; // the panel swallows taps meant for the world behind it
-        shadow.transform.SetParent(card.transform, true);
-        shadow.transform.SetSiblingIndex(0);
         if (title != null)
         {
             var strip = Deco("Header", card.transform, new Vector2(0f, -20f), new Vector2(size.X - 40f, 170f), header ?? HEADER, Panel,

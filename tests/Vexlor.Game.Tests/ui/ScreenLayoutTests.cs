@@ -77,8 +77,10 @@ public class ScreenLayoutTests : IDisposable
             var rect = graphic.rectTransform;
             rect.GetCanvasCorners(corners);
             var where = $"{Path(graphic.transform)} on the {name} screen";
-            Assert.True(corners[0].X >= -half.X - 1f && corners[0].Y >= -half.Y - 1f && corners[2].X <= half.X + 1f && corners[2].Y <= half.Y + 1f,
-                        $"{where} runs off the canvas: {corners[0]} to {corners[2]}");
+            // HUD overlays follow points in the world and may leave the view with them.
+            if (!where.StartsWith("GameUI/HUD/", StringComparison.Ordinal))
+                Assert.True(corners[0].X >= -half.X - 1f && corners[0].Y >= -half.Y - 1f && corners[2].X <= half.X + 1f && corners[2].Y <= half.Y + 1f,
+                            $"{where} runs off the canvas: {corners[0]} to {corners[2]}");
             if (graphic is Text text && isText)
                 Assert.True(text.preferredHeight <= rect.rect.height + 1f,
                             $"{where} needs {text.preferredHeight:0} units of height for '{text.text}' but has {rect.rect.height:0}");
