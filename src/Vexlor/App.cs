@@ -47,10 +47,27 @@ public static class App
         }
         if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
         else StartGame();
+        var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
-        for (var i = 0; i < frames && !host.runtime.quitRequested; i++) host.Step();
+        for (var i = 0; i < frames && !host.runtime.quitRequested; i++)
+        {
+            host.Step();
+            opener?.AfterFrame(i);
+        }
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
         return 0;
+    }
+
+    /// <summary>The development shortcut to a screen that <c>--open-screen</c> asks for; only a <c>--dev</c> run gets one.</summary>
+    internal static ScreenOpener? ScreenOpenerFor(CommandLine o)
+    {
+        if (o.openScreen == null || o.demo) return null;
+        if (!o.dev)
+        {
+            Log.Warning("--open-screen works only with --dev; it is ignored.");
+            return null;
+        }
+        return ScreenOpener.For(o.openScreen);
     }
 
     /// <summary>Frames a screenshot run may take before it is given up.</summary>

@@ -28,10 +28,12 @@ public sealed class CommandLine
           --demo                 show the engine demo scene
           --world-preview        start the game and show its whole generated level from a fixed camera
           --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props
+          --open-screen NAME     with --dev: drive the game to one screen (main-menu, options, exit, debug,
+                                 gameplay, stage-complete, mission-complete, rate-us, game-over)
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot;
+    public string? dataDir, remoteConfig, screenshot, openScreen;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
@@ -66,6 +68,10 @@ public sealed class CommandLine
                 case "--remote-config":
                     o.remoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.remoteConfig)) { error = "--remote-config needs a file."; return null; }
+                    break;
+                case "--open-screen":
+                    o.openScreen = Next();
+                    if (string.IsNullOrWhiteSpace(o.openScreen)) { error = "--open-screen needs a screen name."; return null; }
                     break;
                 case "--screenshot":
                     o.screenshot = Next();

@@ -41,7 +41,11 @@ internal static class WindowedRun
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
-        host.Run(o.frames, o.seconds, preview != null ? preview.AfterFrame : null);
+        var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
+        Action<int>? afterFrame = null;
+        if (preview != null) afterFrame += preview.AfterFrame;
+        if (opener != null) afterFrame += opener.AfterFrame;
+        host.Run(o.frames, o.seconds, afterFrame);
 
         if (o.screenshot != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Scenes;
 using Vexlor.Engine.UI;
+using Vexlor.Content.UI;
 using Vexlor.Game.Core;
 
 namespace Vexlor.Content.Scenes;
@@ -21,9 +22,13 @@ public static class LoadingScene
         var canvas = UIBuilder.CreateCanvas("LoadingCanvas");
         var root = canvas.transform;
         UIBuilder.CreateStretched("Background", root).gameObject.AddComponent<Image>().color = BACKGROUND;
-        UIBuilder.CreateText("Title", root, "VEXLOR", 160, TITLE, new Vector2(0f, 260f), new Vector2(1000f, 220f));
-        UIBuilder.CreateImage("BarTrack", root, new Vector2(0f, -560f), new Vector2(760f, 56f), BAR_TRACK).raycastTarget = false;
-        var bar = UIBuilder.CreateImage("Bar", root, new Vector2(0f, -560f), new Vector2(740f, 36f), BAR_FILL);
+        // The title stands where the main menu shows it, so it stays put when the game scene takes over.
+        var title = UIStyle.Label("Title", root, "VEXLOR", 210, UIStyle.GOLD, new Vector2(0f, 600f), new Vector2(1040f, 260f));
+        title.outlineWidth = 12f;
+        UIStyle.Label("Subtitle", root, "COVER  SHOOTER", 64, TITLE, new Vector2(0f, 440f), new Vector2(1000f, 90f));
+        UIStyle.Deco("BarTrack", root, new Vector2(0f, -560f), new Vector2(760f, 56f), BAR_TRACK, UIStyle.Pill);
+        var bar = UIBuilder.CreateImage("Bar", root, new Vector2(0f, -560f), new Vector2(740f, 36f), BAR_FILL, UIStyle.Pill);
+        UIStyle.Label("Loading", root, "LOADING", 52, UIStyle.TEXT_SOFT, new Vector2(0f, -660f), new Vector2(760f, 80f));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = 0;

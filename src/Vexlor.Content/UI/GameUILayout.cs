@@ -33,7 +33,7 @@ public static class GameUILayout
         MenuLayouts.InGame(screens, out var hint);
         ui.inGameTutorial = hint;
         MenuLayouts.MainMenu(screens);
-        ResultLayouts.LevelComplete(screens, ui);
+        ResultLayouts.LevelComplete(screens);
         ResultLayouts.GameOver(screens);
         ResultLayouts.RateUs(screens);
         MenuLayouts.Options(screens, switchOn);

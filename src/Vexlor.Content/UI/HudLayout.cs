@@ -98,6 +98,9 @@ public static class HudLayout
         bar.activeGadgetContent = strip.transform;
         bar.offset = 70f;
         bar.activeGadgetElementTemplate = GadgetElement(strip.transform);
+        bar.activeGadgetElementTemplate.gameObject.SetActive(false);
+        // The bar shows from the start of play; the main menu goes without it.
+        rect.gameObject.SetActive(false);
         return bar;
     }
 

@@ -14,7 +14,7 @@ public static class MenuLayouts
     {
         var screen = ScreenFrame.Create<MainMenu>("MainMenu", parent);
         var panel = ScreenFrame.Panel(screen);
-        Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 760f), new Color(0.04f, 0.06f, 0.14f, 0.55f), null,
+        Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 900f), new Color(0.04f, 0.06f, 0.14f, 0.7f), SpriteArt.FadeDown,
              new Vector2(0.5f, 1f)).rectTransform.pivot = new Vector2(0.5f, 1f);
         var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 600f), new Vector2(1040f, 260f));
         title.outlineWidth = 12f;
@@ -24,8 +24,10 @@ public static class MenuLayouts
         var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
         Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -690f), new Vector2(1000f, 70f));
-        screen.settingsButton = IconButton("SettingsButton", panel, new Vector2(-110f, 130f), 150f, BLUE, Gear,
-                                           screen, nameof(Vexlor.Game.UI.MainMenu.SettingsButton), new Vector2(1f, 0f));
+        // Top left, level with the money counter in the top right corner.
+        screen.settingsButton = IconButton("SettingsButton", panel, new Vector2(40f, -45f), 140f, BLUE, Gear,
+                                           screen, nameof(Vexlor.Game.UI.MainMenu.SettingsButton), new Vector2(0f, 1f), 0.56f);
+        Deco("Hub", screen.settingsButton.transform, new Vector2(0f, 4f), new Vector2(30f, 30f), BLUE, Circle);
         screen.defaultSelectable = start;
         return screen;
     }
@@ -55,7 +57,7 @@ public static class MenuLayouts
         var height = dev ? 1250f : 1100f;
         var card = Card("Card", panel, new Vector2(0f, 40f), new Vector2(900f, height), "SETTINGS");
         SwitchRow(card, "Sound", "SOUND", Speaker, height / 2f - 330f, SettingsButton.SettingType.Audio, switchOn);
-        SwitchRow(card, "Vibration", "VIBRATION", Heart, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
+        SwitchRow(card, "Vibration", "VIBRATION", SpriteArt.Vibration, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
         Button("ConsentButton", card, new Vector2(0f, height / 2f - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
                screen, nameof(OptionsScreen.WithdrawConsentButton));
         if (dev)
@@ -87,6 +89,9 @@ public static class MenuLayouts
     public static ExitGameScreen Exit(Transform parent)
     {
         var screen = ScreenFrame.Create<ExitGameScreen>("ExitGameScreen", parent);
+        // A question over the screen in use: answering no must leave that screen as it was.
+        screen.closePreviousMenu = false;
+        screen.autoOrder = false;
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var card = Card("Card", panel, new Vector2(0f, 60f), new Vector2(880f, 700f), "QUIT GAME?", RED);
@@ -112,7 +117,7 @@ public static class MenuLayouts
             ("FpsButton", "TOGGLE FPS", nameof(DebugMenu.ToggleFPS), GREY),
         ];
         for (var i = 0; i < rows.Length; i++)
-            Button(rows[i].name, card, new Vector2(0f, 390f - i * 185f), new Vector2(640f, 150f),
+            Button(rows[i].name, card, new Vector2(0f, 350f - i * 175f), new Vector2(640f, 140f),
                    rows[i].color, rows[i].label, 62, screen, rows[i].method);
         Button("DebugCloseButton", card, new Vector2(0f, -560f), new Vector2(440f, 140f), GREY * new Color(0.8f, 0.8f, 0.8f, 1f), "CLOSE", 62,
                screen, nameof(DebugMenu.Toggle));

@@ -9,9 +9,7 @@ namespace Vexlor.Content.UI;
 /// <summary>Layouts of the outcome screens: level complete, game over and rate-us.</summary>
 public static class ResultLayouts
 {
-    public const string REWARDED_PLACEMENT = "ad_rewarded_level_bonus";
-
-    public static LevelCompleteScreen LevelComplete(Transform parent, GameUI ui)
+    public static LevelCompleteScreen LevelComplete(Transform parent)
     {
         var screen = ScreenFrame.Create<LevelCompleteScreen>("LevelCompleteScreen", parent);
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
@@ -28,45 +26,24 @@ public static class ResultLayouts
 
         var mission = UIBuilder.CreateStretched("MissionComplete", card).gameObject;
         Ribbon(mission.transform, "MISSION COMPLETE", GOLD);
-        Deco("Glow", mission.transform, new Vector2(0f, 90f), new Vector2(360f, 360f), new Color(1f, 0.78f, 0.18f, 0.25f), Circle);
         for (var i = -1; i <= 1; i++)
             Deco("Star" + (i + 2), mission.transform, new Vector2(i * 190f, i == 0 ? 120f : 60f), new Vector2(i == 0 ? 220f : 160f, i == 0 ? 220f : 160f),
                  GOLD, StarShape);
-        Label("Message", mission.transform, "Area secured. On to the next mission!", 48, TEXT_SOFT, new Vector2(0f, -130f), new Vector2(840f, 80f));
+        Label("Message", mission.transform, "Area secured. Next mission!", 50, TEXT_SOFT, new Vector2(0f, -130f), new Vector2(840f, 80f));
         screen.missionCompleteContent = mission;
 
         screen.continueButton = Button("ContinueButton", card, new Vector2(0f, -300f), new Vector2(640f, 190f), GREEN, "CONTINUE", 90,
                                        screen, nameof(LevelCompleteScreen.ContinueButton), ArrowRight);
-        var bonus = WatchAd(card, new Vector2(0f, -590f), ui);
         screen.defaultSelectable = screen.continueButton;
-        bonus.transform.SetParent(panel, true);
         return screen;
     }
 
     static void Ribbon(Transform parent, string title, Color color)
     {
+        // The shade goes first, so that it shows only below the strip.
+        Deco("RibbonShade", parent, new Vector2(0f, 406f), new Vector2(980f, 190f), color * new Color(0.62f, 0.62f, 0.66f, 1f), Panel);
         var strip = Deco("Ribbon", parent, new Vector2(0f, 420f), new Vector2(980f, 190f), color, Panel);
-        Deco("RibbonShade", strip.transform, new Vector2(0f, -14f), new Vector2(980f, 190f), color * new Color(0.62f, 0.62f, 0.66f, 1f), Panel)
-            .transform.SetSiblingIndex(0);
-        Label("Title", strip.transform, title, 96, TEXT, Vector2.Zero, new Vector2(940f, 170f));
-    }
-
-    /// <summary>The rewarded-advert button: loading dots until an advert is ready, then "BONUS".</summary>
-    static WatchAdButton WatchAd(Transform parent, Vector2 position, GameUI ui)
-    {
-        var face = UIBuilder.CreateImage("BonusButton", parent, position, new Vector2(520f, 140f), BLUE, Pill);
-        var button = face.gameObject.AddComponent<WatchAdButton>();
-        button.targetGraphic = face;
-        button.adKey = REWARDED_PLACEMENT;
-        var content = UIBuilder.CreateStretched("Content", face.transform);
-        Deco("AdBadge", content.transform, new Vector2(-180f, 0f), new Vector2(90f, 90f), TEXT, Play);
-        Label("Label", content.transform, "WATCH AD: BONUS", 48, TEXT, new Vector2(40f, 0f), new Vector2(420f, 120f));
-        button.contentHolder = content;
-        var loading = UIBuilder.CreateStretched("Loading", face.transform);
-        for (var i = 0; i < 3; i++) Deco("Dot" + i, loading.transform, new Vector2((i - 1) * 60f, 0f), new Vector2(34f, 34f), TEXT_SOFT, Circle);
-        button.loadingHolder = loading;
-        button.onClick.AddPersistentListener(ui, nameof(GameUI.ClickFeedback));
-        return button;
+        Label("Title", strip.transform, title, FitSize(title, 96, 900f), TEXT, Vector2.Zero, new Vector2(940f, 170f));
     }
 
     public static GameOverScreen GameOver(Transform parent)
@@ -87,7 +64,7 @@ public static class ResultLayouts
 
     public static RateUsScreen RateUs(Transform parent)
     {
-        var screen = ScreenFrame.Create<RateUsScreen>("RateUsScreen", parent);
+        var screen = ScreenFrame.Create<RateUsScreen>("RateUsScreen", parent, controller: ScreenAnimations.Screen("Panel", "Panel/ThankYou"));
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var card = Card("Card", panel, new Vector2(0f, 60f), new Vector2(920f, 1060f), "ENJOYING VEXLOR?", BLUE);
@@ -96,7 +73,7 @@ public static class ResultLayouts
         var row = UIBuilder.CreateRect("Stars", card, new Vector2(0f, 40f), new Vector2(860f, 180f));
         var stars = row.gameObject.AddComponent<StarController>();
         stars.fullStar = SpriteArt.StarSprite("StarFull", GOLD, new Color(0.75f, 0.45f, 0.05f, 1f));
-        stars.pressedStar = SpriteArt.StarSprite("StarPressed", new Color(1f, 0.9f, 0.45f, 1f), Color.white, 9f);
+        stars.pressedStar = SpriteArt.StarSprite("StarPressed", new Color(1f, 0.84f, 0.26f, 1f), Color.white, 9f);
         stars.emptyStar = SpriteArt.StarSprite("StarEmpty", new Color(0.25f, 0.28f, 0.4f, 1f), new Color(0.45f, 0.5f, 0.65f, 1f));
         stars.stars = new Star[5];
         for (var i = 0; i < 5; i++)
@@ -123,7 +100,7 @@ public static class ResultLayouts
         Label("Label", noThanks.transform, "NO, THANKS", 54, TEXT_SOFT, Vector2.Zero, new Vector2(460f, 110f));
 
         var thanks = UIBuilder.CreateStretched("ThankYou", panel).gameObject;
-        Deco("Back", thanks.transform, new Vector2(0f, 60f), new Vector2(920f, 1060f), PANEL, Panel);
+        Card("Back", thanks.transform, new Vector2(0f, 60f), new Vector2(920f, 1060f));
         Deco("Heart", thanks.transform, new Vector2(0f, 200f), new Vector2(260f, 260f), RED, Heart);
         Label("Title", thanks.transform, "THANK YOU!", 110, GOLD, new Vector2(0f, -40f), new Vector2(900f, 160f));
         Label("Message", thanks.transform, "Your feedback helps us a lot.", 52, TEXT_SOFT, new Vector2(0f, -170f), new Vector2(860f, 80f));

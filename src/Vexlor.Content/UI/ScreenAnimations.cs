@@ -12,13 +12,15 @@ public static class ScreenAnimations
     public const float OPEN_SECONDS = 0.28f;
     public const float CLOSE_SECONDS = 0.2f;
 
-    /// <summary>"Open" and "Close" for a screen whose root holds the UI group and whose child <paramref name="panelPath"/> pops.</summary>
-    public static AnimatorController Screen(string panelPath)
+    /// <summary>
+    /// "Open" and "Close" for a screen whose root holds the UI group and whose child <paramref name="panelPath"/> pops.
+    /// With <paramref name="thankYouPath"/>, "CloseThankYou" also shows that object while the panel swells and shrinks.
+    /// </summary>
+    public static AnimatorController Screen(string panelPath, string? thankYouPath = null)
     {
         var c = new AnimatorController("Screen");
         c.AddTrigger("Open");
         c.AddTrigger("Close");
-        c.AddTrigger("CloseThankYou");
         c.AddState("Hidden", new AnimationClip("Hidden").SetFloat("", "alpha", AnimationCurve.Constant(0f, 0.1f, 0f)));
         var openClip = new AnimationClip("Open").SetFloat("", "alpha", AnimationCurve.Linear(0f, 0f, OPEN_SECONDS * 0.6f, 1f));
         var closeClip = new AnimationClip("Close").SetFloat("", "alpha", AnimationCurve.Linear(0f, 1f, CLOSE_SECONDS, 0f));
@@ -30,12 +32,16 @@ public static class ScreenAnimations
         }
         var open = c.AddState("Opened", openClip);
         var close = c.AddState("Closed", closeClip);
-        var thanks = c.AddState("ThankYou", new AnimationClip("ThankYou")
-            .SetFloat(panelPath, "scale", AnimationCurve.FromPoints(TangentMode.Smooth, (0f, 1f), (0.25f, 1.08f), (1.5f, 1.08f), (1.7f, 0.9f)))
-            .SetActive(panelPath + "/ThankYou", (0f, true)));
         c.AddAnyStateTransition(open).If("Open").WithDuration(0f);
         c.AddAnyStateTransition(close).If("Close").WithDuration(0f);
-        c.AddAnyStateTransition(thanks).If("CloseThankYou").WithDuration(0f);
+        if (thankYouPath != null)
+        {
+            c.AddTrigger("CloseThankYou");
+            var thanks = c.AddState("ThankYou", new AnimationClip("ThankYou")
+                .SetFloat(panelPath, "scale", AnimationCurve.FromPoints(TangentMode.Smooth, (0f, 1f), (0.25f, 1.08f), (1.5f, 1.08f), (1.7f, 0.9f)))
+                .SetActive(thankYouPath, (0f, true)));
+            c.AddAnyStateTransition(thanks).If("CloseThankYou").WithDuration(0f);
+        }
         return c;
     }
 

@@ -9,8 +9,11 @@ namespace Vexlor.Content.UI;
 /// <summary>The common frame of a screen: a full-canvas object with the UI group, the animator and the screen component.</summary>
 public static class ScreenFrame
 {
-    /// <summary>A screen object under <paramref name="parent"/>; its child "Panel" is what the open animation pops.</summary>
-    public static T Create<T>(string name, Transform parent, bool animated = true) where T : MenuScreen, new()
+    /// <summary>
+    /// A screen object under <paramref name="parent"/>; its child "Panel" is what the open animation pops, with the
+    /// plain screen animations unless <paramref name="controller"/> is given.
+    /// </summary>
+    public static T Create<T>(string name, Transform parent, bool animated = true, AnimatorController? controller = null) where T : MenuScreen, new()
     {
         var rect = UIBuilder.CreateStretched(name, parent);
         var o = rect.gameObject;
@@ -21,7 +24,7 @@ public static class ScreenFrame
         {
             var animator = o.AddComponent<Animator>();
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
-            animator.runtimeAnimatorController = ScreenAnimations.Screen("Panel");
+            animator.runtimeAnimatorController = controller ?? ScreenAnimations.Screen("Panel");
             screen.animator = animator;
         }
         return screen;

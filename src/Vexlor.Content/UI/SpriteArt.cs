@@ -6,6 +6,36 @@ namespace Vexlor.Content.UI;
 /// <summary>Sprites drawn into textures where a shape alone cannot tell two looks apart (stars, switches).</summary>
 public static class SpriteArt
 {
+    /// <summary>White, opaque at the top and fading smoothly to clear at the bottom: a shade that leaves no edge.</summary>
+    public static readonly Sprite FadeDown = Sprite.FromTexture(UITexture.Generate(4, 128, (_, y) =>
+    {
+        var t = (y + 0.5f) / 128f;
+        var a = 1f - t * t * (3f - 2f * t);
+        return new Color(1f, 1f, 1f, a);
+    }, "FadeDown"), "FadeDown");
+
+    /// <summary>A phone with a shake line on either side, white: the vibration switch's icon.</summary>
+    public static readonly Sprite Vibration = Sprite.FromTexture(UITexture.Generate(128, 128, (x, y) =>
+    {
+        var px = x + 0.5f - 64f;
+        var py = y + 0.5f - 64f;
+        var body = RoundedBox(px, py, 26f, 46f, 10f);
+        var screen = RoundedBox(px, py + 3f, 15f, 30f, 3f);
+        var phone = MathF.Max(body, -screen);
+        var lines = MathF.Min(RoundedBox(MathF.Abs(px) - 44f, py, 4.5f, 24f, 4.5f), RoundedBox(MathF.Abs(px) - 58f, py, 4f, 14f, 4f));
+        var a = System.Math.Clamp(0.5f - MathF.Min(phone, lines), 0f, 1f);
+        return new Color(1f, 1f, 1f, a);
+    }, "Vibration"), "Vibration");
+
+    // Signed distance (negative inside) to a box of half extents (hx, hy) with rounded corners of radius r.
+    static float RoundedBox(float x, float y, float hx, float hy, float r)
+    {
+        var qx = MathF.Abs(x) - hx + r;
+        var qy = MathF.Abs(y) - hy + r;
+        var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+    }
+
     /// <summary>A five-point star with a rim: the fill colour inside, the rim colour around it.</summary>
     public static Sprite StarSprite(string name, Color fill, Color rim, float rimWidth = 7f)
     {

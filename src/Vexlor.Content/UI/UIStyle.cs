@@ -8,7 +8,7 @@ namespace Vexlor.Content.UI;
 public static class UIStyle
 {
     public static readonly Color DIM = new(0.03f, 0.04f, 0.08f, 0.62f);
-    public static readonly Color PANEL = new(0.13f, 0.16f, 0.27f, 0.97f);
+    public static readonly Color PANEL = new(0.13f, 0.16f, 0.27f, 1f);
     public static readonly Color PANEL_EDGE = new(0.07f, 0.08f, 0.15f, 1f);
     public static readonly Color PANEL_INSET = new(0.09f, 0.11f, 0.2f, 1f);
     public static readonly Color HEADER = new(0.2f, 0.42f, 0.95f, 1f);
@@ -74,17 +74,16 @@ public static class UIStyle
     /// <summary>A rounded panel with a darker rim below it, and an optional coloured header strip with a title.</summary>
     public static Transform Card(string name, Transform parent, Vector2 position, Vector2 size, string? title = null, Color? header = null)
     {
-        var shadow = Deco(name + "Shadow", parent, position + new Vector2(0f, -16f), size, PANEL_EDGE, Panel);
+        // The rim is the card's elder sibling, so that it is drawn first and shows only below the card.
+        Deco(name + "Shadow", parent, position + new Vector2(0f, -16f), size, PANEL_EDGE, Panel);
         var card = Deco(name, parent, position, size, PANEL, Panel);
         card.raycastTarget = true; // the panel swallows taps meant for the world behind it
-        shadow.transform.SetParent(card.transform, true);
-        shadow.transform.SetSiblingIndex(0);
         if (title != null)
         {
             var strip = Deco("Header", card.transform, new Vector2(0f, -20f), new Vector2(size.X - 40f, 170f), header ?? HEADER, Panel,
                              new Vector2(0.5f, 1f));
             strip.rectTransform.pivot = new Vector2(0.5f, 1f);
-            Label("Title", strip.transform, title, 92, TEXT, Vector2.Zero, new Vector2(size.X - 80f, 160f));
+            Label("Title", strip.transform, title, FitSize(title, 92, size.X - 110f), TEXT, Vector2.Zero, new Vector2(size.X - 80f, 160f));
         }
         return card.transform;
     }
@@ -109,12 +108,16 @@ public static class UIStyle
              new Color(1f, 1f, 1f, 0.16f), Pill);
         face.color = new Color(0f, 0f, 0f, 0f);
         var labelX = 0f;
+        fontSize = FitSize(label, fontSize, size.X - size.Y * (icon != null ? 0.95f : 0.5f));
         if (icon != null)
         {
+            // The icon and the label are centred together on the face, a gap apart.
             var iconSize = size.Y * 0.46f;
-            labelX = iconSize * 0.45f;
-            Deco("Icon", face.transform, new Vector2(-MeasureHalf(label, fontSize) - iconSize * 0.25f + labelX, 4f),
-                 new Vector2(iconSize, iconSize), TEXT, icon);
+            var gap = iconSize * 0.3f;
+            var labelWidth = LabelWidth(label, fontSize);
+            var left = -(iconSize + gap + labelWidth) / 2f;
+            Deco("Icon", face.transform, new Vector2(left + iconSize / 2f, 4f), new Vector2(iconSize, iconSize), TEXT, icon);
+            labelX = left + iconSize + gap + labelWidth / 2f;
         }
         Label("Label", face.transform, label, fontSize, TEXT, new Vector2(labelX, 4f), new Vector2(size.X - 20f, size.Y));
         if (target != null && method != null) button.onClick.AddPersistentListener(target, method);
@@ -139,8 +142,15 @@ public static class UIStyle
         return image;
     }
 
-    // Roughly half the width of a bold label, to sit an icon just left of it.
-    static float MeasureHalf(string label, int fontSize) => label.Length * fontSize * 0.3f;
+    /// <summary>The largest size up to <paramref name="fontSize"/> at which a one-line <paramref name="label"/> fits in <paramref name="width"/>.</summary>
+    public static int FitSize(string label, int fontSize, float width)
+    {
+        var unit = LabelWidth(label, 1);
+        return unit <= 0f ? fontSize : Math.Max(1, Math.Min(fontSize, (int)(width / unit)));
+    }
+
+    /// <summary>The width a bold label takes, from the bold face's advance widths (the same on every backend).</summary>
+    public static float LabelWidth(string label, int fontSize) => ApproximateTextMeasurer.Instance.MeasureWidth(label, fontSize);
 
     /// <summary>A toggle-switch picture: a pill with a knob, green and right when on, grey and left when off.</summary>
     public static Sprite SwitchSprite(bool on)

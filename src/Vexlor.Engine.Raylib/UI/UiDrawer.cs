@@ -54,9 +54,12 @@ public static class UiDrawer
         for (var start = 0; start < v.Length; start += CHUNK)
         {
             var n = Math.Min(CHUNK, v.Length - start);
+            // rlgl gives a draw the default texture whenever its mode changes, and opens a texture's draw in
+            // quad mode; so a textured run starts from a flushed batch: triangle mode first, then the texture.
+            if (texture != null) Rlgl.DrawRenderBatchActive();
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             for (var i = start; i < start + n; i++)
             {
                 ref readonly var p = ref v[i];
@@ -66,6 +69,7 @@ public static class UiDrawer
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
+            if (texture != null) Rlgl.DrawRenderBatchActive();
         }
     }
 

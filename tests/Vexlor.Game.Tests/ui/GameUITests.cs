@@ -46,6 +46,48 @@ public class GameUITests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Answering_no_to_the_exit_question_leaves_the_screen_beneath_open(bool inPlay)
+    {
+        if (inPlay)
+        {
+            logic.StartGame();
+            fx.host.Step(30);
+        }
+        MenuScreen beneath = inPlay ? Screen<InGameScreen>() : Screen<MainMenu>();
+        Back();
+        fx.host.Step(30);
+        Assert.True(Screen<ExitGameScreen>().open);
+        Assert.True(beneath.open);
+        fx.Click("NoButton", 30);
+        Assert.False(Screen<ExitGameScreen>().open);
+        Assert.True(beneath.open);
+        Assert.Same(beneath, MenuScreen.currentMenu);
+    }
+
+    [Fact]
+    public void The_play_button_still_starts_the_game_after_the_exit_question_was_declined()
+    {
+        Back();
+        fx.host.Step(30);
+        fx.Click("NoButton", 30);
+        fx.Click("StartButton", 30);
+        Assert.Equal(State.Gameplay, logic.currentGameState);
+    }
+
+    [Fact]
+    public void The_gadget_bar_stays_hidden_in_the_main_menu_and_shows_with_the_players_gadget_once_play_starts()
+    {
+        var bar = The.gameUI!.gadgets!;
+        Assert.False(bar.gameObject.activeInHierarchy);
+        fx.Click("StartButton", 30);
+        Assert.True(bar.gameObject.activeInHierarchy);
+        Assert.Contains(bar.activeGadgets, e => e != null && e.gameObject.activeInHierarchy);
+        Assert.False(bar.activeGadgetElementTemplate!.gameObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(State.MainMenu)]
     [InlineData(State.GameOver)]
     [InlineData(State.LevelComplete)]
