@@ -40,6 +40,7 @@ public sealed class CharacterContent
         var intro = Umbrella.Build(player.transform, umbrella);
         intro.transform.localPosition = new Vector3(0.45f, 1.95f, 0f);
         intro.gameObject.SetActive(false);
+        player.introUmbrellaAnimator = intro;
         enemy = PawnBody(SceneObject.CreateTemplate("Enemy").AddComponent<Enemy>(), PawnType.Enemy);
         enemy.SetSkin(enemySkins[0], true);
         enemy.SetWeapon(arsenal.ak47, true);

@@ -1,33 +1,119 @@
+using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Platform;
+using Vexlor.Engine.Sequences;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Infrastructure.Sdk;
 using Vexlor.Game.World;
 
 namespace Vexlor.Game.Characters;
 
 /// <summary>
-/// An enemy of a stage: the stage creates it from the registry's enemy template, gives it the stage and its
-/// behaviour, turns it, starts and stops its behaviour and sends it into cover; its death tells the stage
-/// (<see cref="Stage.EnemyDied"/>, then <see cref="Stage.RefreshProgress"/>). Running, attacking and rewards
-/// come with the enemies; health, damage and the body are the pawn's.
+/// An enemy of a stage. The stage creates it from the registry's enemy template, gives it the stage and its
+/// behaviour, starts it (<see cref="ActivateAI"/>) and sends it into cover: it runs in from the background's
+/// far end to an enemy cover point, then attacks again and again (leans out, fires a burst at the player,
+/// ducks back and waits). Its death pays the kill reward, drops its gun, lets the body sink and tells the stage.
 /// </summary>
 public class Enemy : Pawn
 {
+    public const float ENEMY_HEALTH = 50f;
+    /// <summary>Seconds spent standing before the first shot and after the last shot of an attack.</summary>
+    public const float ATTACK_AIM_TIME = 0.4f;
+    /// <summary>Seconds the dead body lies still before it sinks.</summary>
+    public const float DEATH_REST_TIME = 2f;
+    public static readonly Vector3 SINK_OFFSET = new(0f, -0.4f, 0f);
+    public const float DROP_MAX_ANGULAR_VELOCITY = 15f;
+
     public Stage? stage;
-    public EnemyBehaviourInfo? enemyBehaviour;
     public bool activated;
+    public EnemyBehaviourInfo? enemyBehaviour;
+    /// <summary>Game time from which the next attack may start.</summary>
+    public float timeToAttack;
+    public bool attacking;
+    [NonSerialized] public SequenceHandle? attackHandle;
 
     public Enemy() => pawnType = PawnType.Enemy;
 
-    /// <summary>Starts the behaviour once; <paramref name="maxFirstAttackDelay"/> bounds the wait before the first attack.</summary>
+    /// <summary>Full health of 50, a skin of the current environment, the "AK47" and a health bar from the HUD.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        health = maxHealth = ENEMY_HEALTH;
+        var skin = The.world?.environment?.GetRandomEnemySkin();
+        if (skin != null) SetSkin(skin, true);
+        var ak = The.resources?.GetWeaponByName("AK47");
+        if (ak != null) SetWeapon(ak, true);
+        var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
+        if (hud != null && IsPresent(hud) && !IsPresent(healthBar)) healthBar = hud.CreateHealthBar(this);
+    }
+
+    /// <summary>Starts the behaviour once; the first attack comes within <paramref name="maxFirstAttackDelay"/> seconds of its earliest time.</summary>
     public virtual void ActivateAI(float maxFirstAttackDelay)
     {
         if (activated) return;
         activated = true;
+        ResetTimeToAttack(maxFirstAttackDelay);
         enabled = true;
+        SetHealthBarActive(true);
     }
 
-    /// <summary>Stops the behaviour's per-frame step.</summary>
+    /// <summary>The next attack comes after a pause of the behaviour's attack delay (negative bound) or at most <paramref name="maxInitialAttackDelay"/> seconds.</summary>
+    public void ResetTimeToAttack(float maxInitialAttackDelay)
+    {
+        var delay = maxInitialAttackDelay < 0f
+            ? (enemyBehaviour != null ? enemyBehaviour.AttackDelayRange.GetRandom() : 0f)
+            : Rng.Range(0f, maxInitialAttackDelay);
+        timeToAttack = Time.time + delay;
+    }
+
+    /// <summary>Stops the behaviour's per-frame step; an attack already running goes on to its end.</summary>
     public virtual void Deactivate() => enabled = false;
+
+    protected override void Update()
+    {
+        UpdateRotationByDirection();
+        if (!alive || !activated || attacking || goingToPoint) return;
+        var player = The.player;
+        if (Time.time > timeToAttack && player != null && IsPresent(player) && player.alive)
+        {
+            attacking = true;
+            attackHandle = StartSequence(AttackSequence());
+        }
+    }
+
+    IEnumerator AttackSequence()
+    {
+        if (CanEnemyCover()) Uncover(true);
+        var player = The.player;
+        if (player != null) SetDirection(player.transform.position, false);
+        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
+        for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
+        {
+            yield return new WaitForSeconds(weapon != null ? weapon.cooldown : 0f);
+            player = The.player;
+            if (player != null) Shoot(player.transform.position);
+        }
+        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        TryTakeCover(true);
+        attacking = false;
+        ResetTimeToAttack(-1f);
+    }
+
+    public override void SetCover(Obstacle? obstacle) => SetCover(obstacle, true);
+
+    /// <summary>Whether the behaviour lets the enemy duck and its cover is more than an empty spot.</summary>
+    public bool CanEnemyCover()
+        => enemyBehaviour != null && enemyBehaviour.canCover && (cover == null || cover.type != Obstacle.ObstacleType.Empty);
+
+    public override bool TryTakeCover(bool useAnimation)
+    {
+        if (!CanEnemyCover()) return false;
+        TakeCover(useAnimation);
+        return true;
+    }
 
     /// <summary>A random enemy cover point of the obstacle's skin; where the enemy stands when the skin has none.</summary>
     public override Vector3 GetCoverPoint(Obstacle obstacle)
@@ -39,14 +125,61 @@ public class Enemy : Pawn
     /// <summary>Facing the player's side.</summary>
     public override float GetCoverDirection() => 180f;
 
-    /// <summary>Dies once: the pawn's death, the behaviour stops and the stage is told.</summary>
+    /// <summary>Dies once: pays the kill reward, stops attacking, drops the gun, starts sinking and tells the stage.</summary>
     public override void Death()
     {
         if (!alive) return;
         base.Death();
+        var amount = PublisherSdk.current.gameConfig.enemyKillDollars;
+        var logic = The.gameLogic;
+        if (logic != null && IsPresent(logic)) logic.ModifyCurrency(Var.CurrencyType.Dollars, amount);
+        var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
+        if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
+        StopHandle(ref attackHandle);
+        attacking = false;
+        if (gameObject.IsLive)
+        {
+            var runner = logic != null && IsPresent(logic) && logic.gameObject.IsLive ? (Component)logic : this;
+            runner.StartSequence(DeathSequence());
+        }
+        DropWeapon();
         enabled = false;
         if (stage == null) return;
         stage.EnemyDied(this);
         stage.RefreshProgress();
+    }
+
+    void DropWeapon()
+    {
+        if (weaponModel == null) return;
+        weaponModel.transform.SetParent(transform, true);
+        var body = weaponModel.body;
+        if (body == null) return;
+        body.isKinematic = false;
+        body.useGravity = true;
+        body.velocity = new Vector3(Rng.Range(-2f, 2f), Rng.Range(5f, 8f), Rng.Range(-2f, 2f));
+        body.maxAngularVelocity = DROP_MAX_ANGULAR_VELOCITY;
+        var axis = Rng.insideUnitSphere;
+        axis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        body.angularVelocity = axis * Rng.Range(10f, 15f);
+    }
+
+    IEnumerator DeathSequence()
+    {
+        yield return new WaitForSeconds(DEATH_REST_TIME);
+        if (skinModel != null && skinModel.shadowRenderer != null) skinModel.shadowRenderer.enabled = false;
+        var t = 0f;
+        yield return null;
+        while (true)
+        {
+            t += Time.deltaTime;
+            if (skinModel != null) skinModel.transform.localPosition = Vector3.Lerp(Vector3.Zero, SINK_OFFSET, Math.Clamp(t, 0f, 1f));
+            if (t >= 1f)
+            {
+                gameObject.SetActive(false);
+                yield break;
+            }
+            yield return null;
+        }
     }
 }

@@ -147,13 +147,22 @@ public partial class Pawn : GameElement
     public virtual void SetCover(Obstacle? obstacle) => SetCover(obstacle, false);
 
     /// <summary>
-    /// Makes <paramref name="obstacle"/> the pawn's cover and places the pawn at its cover point. The run in
-    /// from the stage's far end comes with the movement sequences; until then both forms place the pawn at once.
+    /// Makes <paramref name="obstacle"/> the pawn's cover. With <paramref name="runToCover"/> the pawn starts at the
+    /// end point of its stage's background and runs in; otherwise it is placed at the obstacle's cover point at once.
     /// </summary>
     public virtual void SetCover(Obstacle? obstacle, bool runToCover)
     {
         cover = obstacle;
-        if (obstacle != null) transform.position = GetCoverPoint(obstacle);
+        if (obstacle == null) return;
+        if (!runToCover)
+        {
+            transform.position = GetCoverPoint(obstacle);
+            return;
+        }
+        var stage = GetComponentInParent<Stage>();
+        var entry = stage != null && stage.background != null ? stage.background.endPoint : null;
+        if (entry != null) transform.position = entry.position;
+        GotoCover(obstacle);
     }
 
     public virtual Obstacle? GetCover() => cover;

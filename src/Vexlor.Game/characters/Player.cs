@@ -1,27 +1,42 @@
 using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Animation;
+using Vexlor.Engine.Sequences;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Infrastructure.Sdk;
+using Vexlor.Game.UI;
 using Vexlor.Game.World;
 
 namespace Vexlor.Game.Characters;
 
 /// <summary>
-/// The pawn the user controls. When created it registers itself, puts on the saved skin and takes the
-/// "Revolver"; before its first frame it takes a health bar from the HUD (hidden until the first damage) and
-/// one gadget drawn from the catalogue. Its hits flash and shake the camera. It records the
-/// level flow's vault requests and runs to a point in a straight line at a fixed speed; the intro, touch
-/// controls and the real runs and vaults come with the player controls and movement.
+/// The pawn the user controls. When created it registers itself, puts on the saved skin, takes the
+/// "Revolver" and the control mode of the remote configuration, and floats down under its umbrella onto the
+/// first stage, then runs to its cover. While the pointer is held (off the interface) and the stage has
+/// enemies it stands, turns to the enemy the control mode picks and fires at the weapon's rate; on release
+/// it ducks back. It cannot be hurt while running; its death ends the level.
 /// </summary>
-public sealed class Player : Pawn
+public sealed partial class Player : Pawn
 {
-    /// <summary>Speed of the straight-line run, in world units per second of game time.</summary>
-    public float runSpeed = 6f;
+    /// <summary>Fraction per second of frame time by which the aim glides towards the target.</summary>
+    public const float AIM_FOLLOW_RATE = 20f;
+
+    public Animator? introUmbrellaAnimator;
     /// <summary>The enemy aimed at in this frame.</summary>
     public Enemy? targetEnemy;
-    /// <summary>Vaults over the cover's prop requested (recorded only).</summary>
-    public int vaults;
+    /// <summary>False from a shot until the weapon's cooldown has passed.</summary>
+    public bool canShoot = true;
+    [NonSerialized] public SequenceHandle? shootHandle;
+    [NonSerialized] public SequenceHandle? introHandle;
+    /// <summary>Last point where the pointer's ray met the stage's ground.</summary>
+    public Vector3 groundTouchPoint;
+    /// <summary>The point aimed and fired at.</summary>
+    public Vector3 targetPosition;
+    /// <summary>The pointer was held in the last frame with enemies present.</summary>
+    public bool shooting;
+    public ControlsMode controlsMode = ControlsMode.HorizontalAim;
     /// <summary>Restarts requested.</summary>
     public int restarts;
 
@@ -31,21 +46,28 @@ public sealed class Player : Pawn
     {
         base.Awake();
         The.player = this;
-        if (The.resources == null) return;
-        var skinName = Var.gameSaveData?.currentSkinName;
-        var skin = ResourceManager.GetPlayerSkinByName(skinName);
-        if (skin != null)
+        if (The.resources != null)
         {
-            SetSkin(skin, true);
-            SetWeapon(The.resources.GetWeaponByName(DEFAULT_WEAPON_NAME), true);
+            var skin = ResourceManager.GetPlayerSkinByName(Var.gameSaveData?.currentSkinName);
+            if (skin != null)
+            {
+                SetSkin(skin, true);
+                SetWeapon(The.resources.GetWeaponByName(DEFAULT_WEAPON_NAME), true);
+            }
         }
+        controlsMode = (ControlsMode)PublisherSdk.current.gameConfig.controlMode;
+        if (gameObject.IsLive) introHandle = StartSequence(IntroSequence());
     }
 
     /// <summary>Takes a health bar from the HUD (hidden until the first damage) and one gadget drawn from the catalogue.</summary>
     protected override void Start()
     {
         var ui = IsPresent(The.gameUI) ? The.gameUI : null;
-        if (!IsPresent(healthBar) && IsPresent(ui?.hud)) healthBar = ui!.hud!.CreateHealthBar(this);
+        if (!IsPresent(healthBar) && IsPresent(ui?.hud))
+        {
+            healthBar = ui!.hud!.CreateHealthBar(this);
+            if (IsPresent(healthBar)) healthBar!.gameObject.SetActive(false);
+        }
         var gadget = IsPresent(The.resources) ? The.resources!.gadgets.GetRandomOrDefault() : null;
         if (gadget != null) AddGadget(gadget);
     }
@@ -72,8 +94,15 @@ public sealed class Player : Pawn
         base.TakeDamage(amount);
     }
 
-    /// <summary>Vaults over the prop of the current cover; recorded only.</summary>
-    public void VaultOverProp() => vaults++;
+    /// <summary>The pawn's death, facing 0, and the level is lost.</summary>
+    public override void Death()
+    {
+        if (!alive) return;
+        base.Death();
+        directionTarget = 0f;
+        var logic = The.gameLogic;
+        if (logic != null && IsPresent(logic)) logic.GameOver();
+    }
 
     /// <summary>Stops the running movement for a new stage and restores full health.</summary>
     public override void RestartPawn()
@@ -98,35 +127,21 @@ public sealed class Player : Pawn
         return point != null ? point.position : obstacle.transform.position;
     }
 
-    /// <summary>
-    /// Starts a straight run to <paramref name="target"/> and returns its tracker, which a sequence can wait
-    /// on. An inactive player is placed there at once and the tracker has already ended.
-    /// </summary>
-    public TrackableSequence GotoPosition(Vector3 target)
+    public override float GetCoverDirection() => 0f;
+
+    /// <summary>Fires unless the weapon is still cooling down from the last shot.</summary>
+    public override void Shoot(Vector3 targetPoint)
     {
-        if (!gameObject.IsLive)
-        {
-            transform.position = target;
-            return new TrackableSequence { CurrentState = TrackableSequence.State.Ended };
-        }
-        return SequenceExt.StartTrackableSequence(this, RunSequence(target));
+        if (!canShoot) return;
+        canShoot = false;
+        base.Shoot(targetPoint);
+        StopHandle(ref shootHandle);
+        shootHandle = StartSequence(ShootCooldownSequence());
     }
 
-    IEnumerator RunSequence(Vector3 target)
+    IEnumerator ShootCooldownSequence()
     {
-        while (true)
-        {
-            var position = transform.position;
-            var toTarget = target - position;
-            var distance = toTarget.Length();
-            var step = runSpeed * Time.deltaTime;
-            if (distance <= step || runSpeed <= 0f)
-            {
-                transform.position = target;
-                yield break;
-            }
-            transform.position = position + toTarget / distance * step;
-            yield return null;
-        }
+        yield return new WaitForSeconds(weapon != null ? weapon.cooldown : 0f);
+        canShoot = true;
     }
 }

@@ -24,7 +24,11 @@ public class GameCameraTests : IDisposable
         return The.camera!;
     }
 
-    static Vector3 PlayerAt(Vector3 p) => The.player!.transform.position = p;
+    static Vector3 PlayerAt(Vector3 p)
+    {
+        The.player!.SkipIntro();
+        return The.player.transform.position = p;
+    }
 
     [Fact]
     public void The_first_frame_shows_the_starting_orientation_exactly()

@@ -108,10 +108,11 @@ public sealed class CombatRig : IDisposable
         return clips;
     }
 
-    /// <summary>The player from its template at <paramref name="position"/>.</summary>
+    /// <summary>The player from its template at <paramref name="position"/>, its intro skipped.</summary>
     public Player Player(Vector3 position)
     {
         var player = SceneObject.Instantiate(content.player, position, Quaternion.Identity);
+        player.SkipIntro();
         return player;
     }
 

@@ -54,7 +54,7 @@ public sealed class PawnHealthTests
         rig.Step();
         pawn.HitByProjectile(projectile);
 
-        Assert.Equal(hurts ? 100f - projectile.hitDamage : 100f, pawn.health);
+        Assert.Equal(hurts ? Enemy.ENEMY_HEALTH - projectile.hitDamage : Enemy.ENEMY_HEALTH, pawn.health);
         Assert.Equal(hurts ? pawn.health / pawn.maxHealth : 0.5f, bar.bar.fillAmount, 4);
         Assert.Equal(hurts, pawn.skinModelRenderers!.TrueForAll(CombatRig.IsWhite));
         Assert.Equal(hurts, pawn.weaponModelRenderers!.TrueForAll(CombatRig.IsWhite));

@@ -32,8 +32,8 @@ public sealed class ProjectileTests
         rig.StepSeconds(1.4f);
 
         Assert.Equal(100f - rig.content.arsenal.enemyBullet.hitDamage, player.health);
-        Assert.Equal(100f, between.health);
-        Assert.Equal(100f, shooter.health);
+        Assert.Equal(Enemy.ENEMY_HEALTH, between.health);
+        Assert.Equal(Enemy.ENEMY_HEALTH, shooter.health);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class ProjectileTests
         enemy.Shoot(player.transform.position);
         rig.StepSeconds(1.4f);
 
-        Assert.Equal(100f - rig.content.arsenal.simpleBullet.hitDamage, enemy.health);
+        Assert.Equal(Enemy.ENEMY_HEALTH - rig.content.arsenal.simpleBullet.hitDamage, enemy.health);
         Assert.Equal(100f, player.health);
         Assert.All(rig.Projectiles(), p => Assert.False(p.gameObject.activeSelf));
     }

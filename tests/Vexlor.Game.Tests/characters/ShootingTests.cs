@@ -50,7 +50,8 @@ public sealed class ShootingTests
         player.ActivateGadget(gadget);
         Assert.Same(rig.content.arsenal.minigun, player.weapon);
         var target = new Vector3(0f, 0f, 20f);
-        for (var i = 0; i < 9; i++) { player.Shoot(target); rig.Step(); }
+        // Each shot waits out the weapon's cooldown.
+        for (var i = 0; i < 9; i++) { player.Shoot(target); rig.StepSeconds(player.weapon!.cooldown + 1f / 30f); }
         Assert.Same(rig.content.arsenal.minigun, player.weapon);
         Assert.Equal(ActiveGadgetElement.GadgetStatus.Available, button.gadgetStatus);
         player.Shoot(target);

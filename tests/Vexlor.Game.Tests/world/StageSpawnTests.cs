@@ -1,3 +1,4 @@
+using Vexlor.Game.Characters;
 using Vexlor.Engine;
 using Vexlor.Engine.Platform;
 using Vexlor.Game.Core;
@@ -140,6 +141,9 @@ public class StageSpawnTests : IDisposable
         var stage = Play(enemies: 2, maxOpponents: 2, covers: 2);
         Run(stage, 1.0f);
         Assert.Equal(2, stage.enemies.Count);
+        // Each runs in from the background's far end to its cover.
+        Assert.True(fx.host.RunUntil(() => stage.enemies.TrueForAll(e => !e.goingToPoint), 600));
+        fx.host.Step(60);
         var template = The.resources!.templates.enemy!;
         foreach (var enemy in stage.enemies)
         {
@@ -148,7 +152,9 @@ public class StageSpawnTests : IDisposable
             Assert.Same(stage.transform, enemy.transform.parent);
             Assert.Same(stage, enemy.stage);
             Assert.True(enemy.activated);
-            Assert.Equal(180f, enemy.direction);
+            // In cover it faces the player's side; standing, the player itself.
+            var facing = enemy.isCovered ? 180f : Pawn.HeadingTo(enemy.transform.position, The.player!.transform.position);
+            Assert.Equal(facing, enemy.direction, 1f);
             var point = enemy.cover!.skin!.enemyCoverPoints!.Single();
             Assert.True((point.position - enemy.transform.position).Length() < 1e-4f);
         }

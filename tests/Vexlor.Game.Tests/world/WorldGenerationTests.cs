@@ -85,10 +85,12 @@ public class WorldGenerationTests : IDisposable
         var player = The.player!;
         Assert.Same(The.world.transform, player.transform.parent);
         Assert.Same(stage.playerObstacles[0], player.cover);
+        Assert.Equal(Obstacle.ObstacleUsers.Player, player.cover!.user);
+        // The intro floats the player down and runs it to that cover.
+        Assert.True(fx.host.RunUntil(() => player.introHandle == null, 600));
         Assert.Contains(player.cover!.skin!.playerCoverPoints!, p => (p.position - player.transform.position).Length() < 1e-4f);
         Assert.True(player.isCovered);
-        Assert.Equal(Obstacle.ObstacleUsers.Player, player.cover!.user);
-        Assert.Equal(player.transform.position, The.camera!.targetPosition);
+        Assert.True(The.camera!.followPlayer);
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vexlor.Game.Characters;
+using Vexlor.Game.Infrastructure;
+using Xunit;
+
+namespace Vexlor.Game.Tests.Characters;
+
+public class EnemyBehaviourTests
+{
+    static Enemy Attacker(CombatRig rig, int shots, bool canCover = true)
+    {
+        var enemy = rig.Enemy(new Vector3(0f, 0f, 15f));
+        enemy.enemyBehaviour = new EnemyBehaviourInfo { canCover = canCover, ShotCountRange = new RangeI(shots, shots), AttackDelayRange = new RangeF(5f, 5f) };
+        return enemy;
+    }
+
+    [Fact]
+    public void An_attack_stands_fires_its_burst_and_ducks_again()
+    {
+        using var rig = new CombatRig(1f / 100f);
+        var player = rig.Player(new Vector3(0f, 0f, -20f));
+        var enemy = Attacker(rig, 3);
+        enemy.TakeCover(false);
+        enemy.ActivateAI(0f);
+        rig.Step(2);
+        Assert.True(enemy.attacking);
+        Assert.False(enemy.isCovered);
+        var length = 0.8f + 3 * enemy.weapon!.cooldown;
+        rig.StepSeconds(length - 0.05f);
+        Assert.Equal(3, rig.Projectiles().Count);
+        rig.StepSeconds(0.1f);
+        Assert.False(enemy.attacking);
+        Assert.True(enemy.isCovered);
+        Assert.NotNull(player);
+    }
+
+    [Fact]
+    public void No_attack_starts_while_the_player_is_dead()
+    {
+        using var rig = new CombatRig();
+        var player = rig.Player(new Vector3(0f, 0f, -20f));
+        player.alive = false;
+        var enemy = Attacker(rig, 3);
+        enemy.ActivateAI(0f);
+        rig.StepSeconds(2f);
+        Assert.False(enemy.attacking);
+        Assert.Empty(rig.Projectiles());
+    }
+
+    [Fact]
+    public void A_killed_enemy_stops_shooting_drops_its_gun_and_is_gone_after_about_three_seconds()
+    {
+        using var rig = new CombatRig(1f / 100f);
+        rig.Player(new Vector3(0f, 0f, -20f));
+        var enemy = Attacker(rig, 50);
+        enemy.ActivateAI(0f);
+        rig.StepSeconds(0.6f);
+        var fired = rig.Projectiles().Count;
+        enemy.TakeDamage(float.MaxValue);
+        enemy.TakeDamage(float.MaxValue);
+        var gun = enemy.weaponModel!;
+        Assert.False(gun.body!.isKinematic);
+        Assert.Same(enemy.transform, gun.transform.parent);
+        rig.StepSeconds(1f);
+        Assert.Equal(fired, rig.Projectiles().Count);
+        Assert.True(enemy.gameObject.activeSelf);
+        rig.StepSeconds(2.2f);
+        Assert.False(enemy.gameObject.activeSelf);
+    }
+}
