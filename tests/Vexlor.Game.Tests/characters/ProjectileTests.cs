@@ -19,13 +19,21 @@ public sealed class ProjectileTests
         return (rig, stage);
     }
 
+    static Weapon WithoutSpread(Weapon weapon)
+    {
+        var copy = (Weapon)typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(weapon, null)!;
+        copy.spread = 0f;
+        return copy;
+    }
+
     [Fact]
     public void An_enemys_shot_passes_through_its_cover_and_the_stages_enemies_and_hits_the_player()
     {
         var (rig, stage) = WithStage();
         using var _ = rig;
         var player = rig.Player(Vector3.Zero);
-        var shooter = rig.Enemy(new Vector3(0f, 0f, 14f), stage: stage);
+        // A rifle without scatter: this case is about what the shot passes through, not about aim.
+        var shooter = rig.Enemy(new Vector3(0f, 0f, 14f), weapon: WithoutSpread(rig.content.arsenal.ak47), stage: stage);
         shooter.cover = rig.Cover(new Vector3(0f, 0f, 13f));
         var between = rig.Enemy(new Vector3(0f, 0f, 8f), stage: stage);
         shooter.Shoot(player.transform.position);
