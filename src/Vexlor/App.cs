@@ -5,6 +5,7 @@ using Vexlor.Engine.Platform;
 using Vexlor.Engine.Scenes;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Infrastructure.Autoplay;
 using Vexlor.Game.Infrastructure.Sdk;
 
 namespace Vexlor;
@@ -30,7 +31,6 @@ public static class App
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
-        if (parsed.autoplay) Log.Warning("The autoplay bot is not built yet; --autoplay is ignored.");
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
@@ -47,6 +47,7 @@ public static class App
         }
         if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
         else StartGame();
+        if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
         for (var i = 0; i < frames && !host.runtime.quitRequested; i++)

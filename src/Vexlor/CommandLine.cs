@@ -17,7 +17,7 @@ public sealed class CommandLine
           --fullscreen           start in borderless fullscreen
           --dev                  development build: debug menu, advert notices
           --seed N               seed every random draw with N
-          --autoplay             a bot plays the game (not built yet: ignored with a warning)
+          --autoplay             a bot plays the game through the pointer
           --headless             no window; time advances by a fixed delta
           --delta S              frame delta of a headless run in seconds (default 1/120)
           --frames N             quit after N frames

@@ -40,6 +40,7 @@ internal static class WindowedRun
         if (charactersPreview) host.LoadScene("CharactersPreview", CharactersPreview.Build);
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
+        if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
         Action<int>? afterFrame = null;
