@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Vexlor.Engine.Platform;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure.Autoplay;
+using Vexlor.Game.Tests.Core;
+
+namespace Vexlor.Game.Tests.Infrastructure;
+
+/// <summary>The bot on the real game scene, with nothing but the pointer.</summary>
+public class AutoplayTests : IDisposable
+{
+    readonly GameFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it()
+    {
+        Rng.Seed(7);
+        OrvelApp.init();
+        fx.StartGameScene();
+        var pack = Var.gameSaveData.levelPack;
+        var level = pack.overallLevel;
+        var missions = pack.completedMissions;
+        var bot = AutoplayBot.Install(fx.host.runtime);
+
+        // A mission is complete once the bot has answered its last screen and the next mission's menu is up.
+        Assert.True(fx.host.RunUntil(() => Var.gameSaveData.levelPack.completedMissions > missions
+                                           && bot.mode == AutoplayBot.Mode.MainMenu, 60 * 120));
+
+        pack = Var.gameSaveData.levelPack;
+        Assert.Equal(level + 1, pack.overallLevel);
+        Assert.Equal(missions + 1, pack.completedMissions);
+        var events = fx.AnalyticsLines().Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("level").ValueKind == JsonValueKind.Number && e.GetProperty("level").GetInt32() == level + 1)
+            .Select(e => e.GetProperty("event").GetString()).ToList();
+        Assert.Equal(["level_started", "level_completed"], events);
+        Assert.True(bot.presses >= 4, $"only {bot.presses} presses");
+    }
+}
