@@ -22,6 +22,8 @@ public sealed class AutoplayBot
     public const float MIN_REACTION = 0.35f, MAX_REACTION = 0.9f;
     /// <summary>Seconds the pointer stays down on the enemy field, and up between bursts.</summary>
     public const float MIN_BURST = 1.2f, MAX_BURST = 3.5f, MIN_DUCK = 0.25f, MAX_DUCK = 0.8f;
+    /// <summary>Extra seconds behind cover after being hurt.</summary>
+    public const float HURT_DUCK = 1.2f;
     /// <summary>Height above an enemy's feet the pointer aims at.</summary>
     public const float AIM_HEIGHT = 1f;
 
@@ -36,6 +38,7 @@ public sealed class AutoplayBot
     int chosenStars;
     bool starPressed;
     bool preferNoThanks;
+    float lastHealth = -1f;
 
     public Mode mode => lastMode;
     /// <summary>Buttons pressed so far, for logs and tests.</summary>
@@ -187,6 +190,18 @@ public sealed class AutoplayBot
         var point = new Vector2(
             Math.Clamp(screenPoint.X, 1f, camera.pixelWidth - 1f),
             Math.Clamp(screenPoint.Y, 1f, camera.pixelHeight - 1f));
+        var player = The.player;
+        if (player != null && SceneObject.IsPresent(player))
+        {
+            // Hit while out of cover: the more hurt, the likelier a person is to duck for a while at once.
+            var hurt = lastHealth >= 0f && player.health < lastHealth;
+            lastHealth = player.health;
+            if (hurt && pointer.held && Rng.value > player.health / Math.Max(player.maxHealth, 1f))
+            {
+                pointer.held = false;
+                nextActionAt = clock + Rng.Range(MAX_DUCK, MAX_DUCK + HURT_DUCK);
+            }
+        }
         if (clock >= nextActionAt)
         {
             // Alternate bursts with the pointer down and short breaks behind cover.
