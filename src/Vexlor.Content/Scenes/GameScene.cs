@@ -4,7 +4,9 @@ using Vexlor.Engine;
 using Vexlor.Engine.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
+using Vexlor.Engine.Physics;
 using Vexlor.Game.Camera;
+using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
 using Vexlor.Content.UI;
 using Vexlor.Game.Infrastructure;
@@ -41,7 +43,10 @@ public static class GameScene
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         audio.masterAudioMixer = GameSounds.mixer;
         audio.masterAudioMixerGroup = GameSounds.mixer.master;
-        new SceneObject("GameLogic").AddComponent<GameLogic>();
+        var logic = new SceneObject("GameLogic").AddComponent<GameLogic>();
+        logic.solidLayers = LayerMask.GetMask(CombatLayers.DEFAULT);
+        logic.groundLayers = LayerMask.GetMask(CombatLayers.DEFAULT);
+        logic.pawnLayers = LayerMask.GetMask(CombatLayers.DEFAULT);
         new SceneObject("World").AddComponent<Vexlor.Game.World.World>();
         Sun();
 

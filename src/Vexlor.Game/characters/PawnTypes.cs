@@ -9,6 +9,8 @@ public enum Pose { Stand = 0, Crouch = 1, Prone = 2 }
 /// <summary>Scene layers the combat code relies on.</summary>
 public static class CombatLayers
 {
+    /// <summary>Ground, obstacles, props and pawns: everything that stands and blocks.</summary>
+    public const int DEFAULT = 0;
     /// <summary>Blob-shadow renderers: hit flashes leave them out and gibs fade them.</summary>
     public const int SHADOW = 1;
     /// <summary>Flying projectiles; they never collide with each other.</summary>

@@ -54,6 +54,19 @@ public class WorldContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_environment_dresses_its_enemies_and_boss_in_the_shared_character_skins()
+    {
+        var characters = Vexlor.Content.Characters.CharacterContent.Shared;
+        foreach (var environment in BuildContent().environments)
+        {
+            Assert.Equal(characters.enemySkins, environment.enemySkins);
+            Assert.Equal(characters.bossSkins, environment.bossSkins);
+            Assert.Contains(environment.GetRandomEnemySkin(), characters.enemySkins);
+            Assert.Contains(environment.GetRandomBossSkin(), characters.bossSkins);
+        }
+    }
+
+    [Fact]
     public void Content_skins_carry_cover_points_on_both_sides_and_the_empty_skin_had_its_single_points_moved()
     {
         var r = BuildContent();
