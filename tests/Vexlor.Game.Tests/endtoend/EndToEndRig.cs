@@ -12,11 +12,14 @@ public sealed class EndToEndRig : IDisposable
     public const float DELTA = 1f / 60f;
     public readonly GameFixture fx = new(DELTA);
     public AutoplayBot? bot;
+    /// <summary>Addresses the game asked the desktop to open; nothing is ever launched.</summary>
+    public readonly List<string> openedUrls = new();
 
     public EndToEndRig(int seed = 5) => Rng.Seed(seed);
 
     public void Start()
     {
+        Application.launchHook = start => openedUrls.Add(start.ArgumentList[0]);
         OrvelApp.init();
         fx.StartGameScene();
         bot = AutoplayBot.Install(fx.host.runtime);
@@ -33,6 +36,18 @@ public sealed class EndToEndRig : IDisposable
     public void RunUntilFighting()
         => RunUntil(() => bot!.mode == AutoplayBot.Mode.Fighting && The.gameLogic?.stage != null
                           && The.gameLogic.stage.enemies.Exists(e => SceneObject.IsPresent(e) && e.alive), 30f, "play never started");
+
+    /// <summary>Clears every stage through its debug skip as soon as it is in play, until <paramref name="done"/> holds.</summary>
+    public void SkipStagesUntil(Func<bool> done, float seconds, string what)
+        => RunUntil(() =>
+        {
+            if (done()) return true;
+            var stage = The.gameLogic?.stage;
+            if (bot!.mode == AutoplayBot.Mode.Fighting && stage != null && stage.isStageActive
+                && stage.enemies.Exists(e => SceneObject.IsPresent(e) && e.alive))
+                stage.SkipStage();
+            return false;
+        }, seconds, what);
 
     public void Dispose() => fx.Dispose();
 }
