@@ -17,8 +17,10 @@ public sealed class EndToEndRig : IDisposable
 
     public EndToEndRig(int seed = 5) => Rng.Seed(seed);
 
-    public void Start()
+    /// <summary>Loads the game scene; <paramref name="gameSettings"/> (JSON members) is the remote configuration it reads.</summary>
+    public void Start(string? gameSettings = null)
     {
+        if (gameSettings != null) fx.WriteFile("remote-config.json", "{\"gameSettings\":{" + gameSettings + "}}");
         Application.launchHook = start => openedUrls.Add(start.ArgumentList[0]);
         OrvelApp.init();
         fx.StartGameScene();
