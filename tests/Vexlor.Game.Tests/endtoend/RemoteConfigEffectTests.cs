@@ -1,6 +1,7 @@
 using Vexlor.Engine;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure.Autoplay;
 
 namespace Vexlor.Game.Tests.EndToEnd;
 
@@ -31,5 +32,20 @@ public class RemoteConfigEffectTests : IDisposable
         rig.Start("\"controlMode\":" + mode);
         rig.RunUntilFighting();
         Assert.Equal(expected, The.player!.controlsMode);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100, false)]
+    public void The_rate_us_screen_opens_on_a_finished_level_only_from_the_configured_level(int afterLevel, bool opens)
+    {
+        rig.Start("\"rate_us_after_level\":" + afterLevel);
+        var sawRateUs = false;
+        rig.SkipStagesUntil(() =>
+        {
+            sawRateUs |= rig.bot!.mode == AutoplayBot.Mode.RateUs;
+            return rig.bot!.mode == AutoplayBot.Mode.LevelComplete && The.gameLogic!.nextMissionAvailable;
+        }, 120f, "the level never finished");
+        Assert.Equal(opens, sawRateUs);
     }
 }
