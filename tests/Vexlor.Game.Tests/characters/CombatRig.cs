@@ -80,23 +80,7 @@ public sealed class CombatRig : IDisposable
         return bar;
     }
 
-    /// <summary>The gadget bar with a plain button template of its own.</summary>
-    static GadgetsUI GadgetBar(Transform parent)
-    {
-        var bar = SceneObject.CreateChild("Gadgets", parent).AddComponent<GadgetsUI>();
-        var strip = UIBuilder.CreateRect("Strip", bar.transform, Vector2.Zero, new Vector2(0f, 100f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        bar.activeGadgetBackground = strip;
-        bar.activeGadgetContent = strip.transform;
-        var element = UIBuilder.CreateRect("Element", strip.transform, Vector2.Zero, new Vector2(100f, 100f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        var e = element.gameObject.AddComponent<ActiveGadgetElement>();
-        e.rectTransform = element;
-        e.cooldownOverlay = UIBuilder.CreateImage("Cooldown", element.transform, Vector2.Zero, new Vector2(100f, 100f), Color.white);
-        e.reloadOverlay = UIBuilder.CreateImage("Reload", element.transform, Vector2.Zero, new Vector2(100f, 100f), Color.white);
-        e.useCounter = UIBuilder.CreateText("Counter", element.transform, "", 30, Color.white, Vector2.Zero, new Vector2(100f, 40f));
-        e.gadgetIcon = UIBuilder.CreateImage("Icon", element.transform, Vector2.Zero, new Vector2(60f, 60f), Color.white);
-        bar.activeGadgetElementTemplate = e;
-        return bar;
-    }
+    static GadgetsUI GadgetBar(Transform parent) => Vexlor.Game.Tests.UI.GadgetBarKit.Create(parent);
 
     /// <summary>The clips of the pooled sounds out of the pool now, in pool order.</summary>
     public List<AudioClip?> SoundsOut()
