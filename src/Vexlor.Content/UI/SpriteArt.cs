@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
+using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Content.UI;
 
@@ -7,7 +8,7 @@ namespace Vexlor.Content.UI;
 public static class SpriteArt
 {
     /// <summary>White, opaque at the top and fading smoothly to clear at the bottom: a shade that leaves no edge.</summary>
-    public static readonly Sprite FadeDown = Sprite.FromTexture(UITexture.Generate(4, 128, (_, y) =>
+    public static readonly Sprite FadeDown = Sprite.FromTexture(Texture2D.Generate(4, 128, (_, y) =>
     {
         var t = (y + 0.5f) / 128f;
         var a = 1f - t * t * (3f - 2f * t);
@@ -15,7 +16,7 @@ public static class SpriteArt
     }, "FadeDown"), "FadeDown");
 
     /// <summary>A phone with a shake line on either side, white: the vibration switch's icon.</summary>
-    public static readonly Sprite Vibration = Sprite.FromTexture(UITexture.Generate(128, 128, (x, y) =>
+    public static readonly Sprite Vibration = Sprite.FromTexture(Texture2D.Generate(128, 128, (x, y) =>
     {
         var px = x + 0.5f - 64f;
         var py = y + 0.5f - 64f;
@@ -40,7 +41,7 @@ public static class SpriteArt
     public static Sprite StarSprite(string name, Color fill, Color rim, float rimWidth = 7f)
     {
         const int S = 128;
-        var texture = UITexture.Generate(S, S, (x, y) =>
+        var texture = Texture2D.Generate(S, S, (x, y) =>
         {
             var px = x + 0.5f - S / 2f;
             var py = S / 2f - (y + 0.5f) - 4f;

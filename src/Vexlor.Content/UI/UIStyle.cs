@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
+using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Content.UI;
 
@@ -157,7 +158,7 @@ public static class UIStyle
     {
         const int W = 240, H = 120;
         var track = on ? GREEN : GREY;
-        var texture = UITexture.Generate(W, H, (x, y) =>
+        var texture = Texture2D.Generate(W, H, (x, y) =>
         {
             var px = x + 0.5f;
             var py = y + 0.5f;

@@ -15,7 +15,7 @@ public static class UiDrawer
 {
     const int CHUNK = 3 * 1024;
     static byte[] utf8 = new byte[256];
-    static readonly Dictionary<UITexture, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Vexlor.Engine.Rendering.Texture2D, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="viewportX">Left of the game viewport in window pixels.</param>
     /// <param name="viewportY">Top of the game viewport in window pixels.</param>
@@ -41,14 +41,14 @@ public static class UiDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Frees the GPU copies of generated UI textures (call before the window closes).</summary>
+    /// <summary>Frees the GPU copies of the textures the UI drew (call before the window closes).</summary>
     public static void UnloadTextures()
     {
         foreach (var (_, entry) in textures) Raylib_cs.Raylib.UnloadTexture(entry.texture);
         textures.Clear();
     }
 
-    static void DrawTriangles(ReadOnlySpan<UIVertex> v, UITexture? texture, Vector2 origin, float sx, float sy)
+    static void DrawTriangles(ReadOnlySpan<UIVertex> v, Vexlor.Engine.Rendering.Texture2D? texture, Vector2 origin, float sx, float sy)
     {
         var id = texture == null ? Rlgl.GetTextureIdDefault() : TextureFor(texture).Id;
         for (var start = 0; start < v.Length; start += CHUNK)
@@ -96,7 +96,7 @@ public static class UiDrawer
 
     static Raylib_cs.Color ToRaylib(EngineColor32 c) => new(c.r, c.g, c.b, c.a);
 
-    static unsafe Texture2D TextureFor(UITexture t)
+    static unsafe Texture2D TextureFor(Vexlor.Engine.Rendering.Texture2D t)
     {
         if (textures.TryGetValue(t, out var entry) && entry.version == t.version) return entry.texture;
         fixed (EngineColor32* px = t.Pixels)
@@ -109,7 +109,7 @@ public static class UiDrawer
             {
                 var img = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
-                Raylib_cs.Raylib.SetTextureFilter(entry.texture, TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureFilter(entry.texture, t.filterMode == Vexlor.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             }
         }
         entry.version = t.version;

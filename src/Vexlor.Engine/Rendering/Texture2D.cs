@@ -40,6 +40,16 @@ public sealed class Texture2D
 
     public void Apply() => version++;
 
+    /// <summary>Makes a texture whose pixel (x, y) (row 0 on top) is <paramref name="pixel"/>(x, y).</summary>
+    public static Texture2D Generate(int width, int height, Func<int, int, Color32> pixel, string name = "Texture")
+    {
+        var t = new Texture2D(width, height, name);
+        for (var y = 0; y < t.height; y++)
+            for (var x = 0; x < t.width; x++) t.pixels[y * t.width + x] = pixel(x, y);
+        t.Apply();
+        return t;
+    }
+
     public static Texture2D FromImage(PixelImage image, string name = "Texture")
     {
         var t = new Texture2D(image.width, image.height, name);

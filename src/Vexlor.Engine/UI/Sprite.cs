@@ -1,3 +1,4 @@
+using Vexlor.Engine.Rendering;
 namespace Vexlor.Engine.UI;
 
 /// <summary>Procedural sprite shapes. Shapes fill the image rectangle (icons are designed for a square).</summary>
@@ -45,7 +46,7 @@ public sealed class Sprite
     public ShapeDirection direction;
 
     /// <summary>When set, the sprite is this texture (drawn as a quad) and the shape is ignored.</summary>
-    public UITexture? texture;
+    public Texture2D? texture;
 
     public Sprite(string name, SpriteShape shape)
     {
@@ -72,7 +73,7 @@ public sealed class Sprite
 
     public static Sprite Icon(SpriteShape shape, string? name = null) => new(name ?? shape.ToString(), shape);
 
-    public static Sprite FromTexture(UITexture texture, string? name = null) => new(name ?? texture.name, SpriteShape.Rectangle) { texture = texture };
+    public static Sprite FromTexture(Texture2D texture, string? name = null) => new(name ?? texture.name, SpriteShape.Rectangle) { texture = texture };
 
     public override string ToString() => name;
 }

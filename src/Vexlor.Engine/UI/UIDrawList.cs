@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Engine.UI;
 
@@ -35,7 +36,7 @@ public struct UIDrawCommand
     public UIDrawKind kind;
     public int firstVertex;
     public int vertexCount;
-    public UITexture? texture;
+    public Texture2D? texture;
     public string? text;
     public int textStart;
     public int textLength;
@@ -74,7 +75,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>Appends a triangle; consecutive triangles with the same texture share one command.</summary>
-    public void AddTriangle(in UIVertex a, in UIVertex b, in UIVertex c, UITexture? texture)
+    public void AddTriangle(in UIVertex a, in UIVertex b, in UIVertex c, Texture2D? texture)
     {
         if (commandCount == 0 || commands[commandCount - 1].kind != UIDrawKind.Triangles || commands[commandCount - 1].texture != texture)
         {
