@@ -67,4 +67,56 @@ public class EnemyBehaviourTests
         rig.StepSeconds(2.2f);
         Assert.False(enemy.gameObject.activeSelf);
     }
+    [Fact]
+    public void An_enemy_fully_behind_a_high_wall_steps_out_past_its_edge_to_fire_where_the_players_shots_reach_it()
+    {
+        using var rig = new CombatRig(1f / 100f);
+        var player = rig.Player(new Vector3(0.5f, 0f, -1f));
+        var wall = rig.Cover(new Vector3(0f, 0f, 10f));
+        var home = new Vector3(0f, 0f, 10.7f);
+        var enemy = Attacker(rig, 3);
+        enemy.transform.position = home;
+        enemy.cover = wall;
+        rig.Step();
+        Assert.True(Pawn.CoverBlocksShot(wall, home, player.transform.position));
+        enemy.TakeCover(false);
+        enemy.ActivateAI(0f);
+
+        rig.StepSeconds(0.5f);
+        Assert.True(enemy.attacking);
+        Assert.False(enemy.isCovered);
+        Assert.True(MathF.Abs(enemy.transform.position.X) > 1.5f, $"still behind the wall at {enemy.transform.position}");
+        Assert.Equal(home.Z, enemy.transform.position.Z, 3);
+        player.Uncover(false);
+        player.Shoot(enemy.transform.position);
+        rig.StepSeconds(0.6f);
+        Assert.True(enemy.health < Enemy.ENEMY_HEALTH, "the player's shot did not reach the enemy");
+        Assert.Contains(rig.Projectiles(), p => p.ownerPawn == enemy);
+
+        rig.StepSeconds(1.5f);
+        Assert.False(enemy.attacking);
+        Assert.True(enemy.isCovered);
+        Assert.Equal(home, enemy.transform.position);
+    }
+
+    [Fact]
+    public void An_enemy_whose_cover_leaves_the_line_of_fire_open_fires_from_its_cover_point()
+    {
+        using var rig = new CombatRig(1f / 100f);
+        var player = rig.Player(new Vector3(0f, 0f, -1f));
+        var wall = rig.Cover(new Vector3(0f, 0f, 10f));
+        var home = new Vector3(3f, 0f, 10.7f);
+        var enemy = Attacker(rig, 3);
+        enemy.transform.position = home;
+        enemy.cover = wall;
+        enemy.TakeCover(false);
+        enemy.ActivateAI(0f);
+        for (var i = 0; i < 150; i++)
+        {
+            rig.Step();
+            Assert.Equal(home, enemy.transform.position);
+        }
+        Assert.NotEmpty(rig.Projectiles());
+        Assert.NotNull(player);
+    }
 }
