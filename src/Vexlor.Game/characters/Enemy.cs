@@ -121,13 +121,6 @@ public class Enemy : Pawn
         }
     }
 
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        var length = d.Length();
-        return length <= maxStep || length == 0f ? to : from + d * (maxStep / length);
-    }
-
     public override void SetCover(Obstacle? obstacle) => SetCover(obstacle, true);
 
     /// <summary>Whether the behaviour lets the enemy duck and its cover is more than an empty spot.</summary>

@@ -74,4 +74,12 @@ public partial class Pawn
         }
         return false;
     }
+
+    /// <summary><paramref name="from"/> moved straight towards <paramref name="to"/> by at most <paramref name="maxStep"/>.</summary>
+    protected static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length <= maxStep || length == 0f ? to : from + d * (maxStep / length);
+    }
 }

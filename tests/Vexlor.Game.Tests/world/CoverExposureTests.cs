@@ -14,11 +14,12 @@ using User = Vexlor.Game.World.Obstacle.ObstacleUsers;
 namespace Vexlor.Game.Tests.World;
 
 /// <summary>
-/// Shots pass through their shooter's own cover, so an enemy that stands up to fire from its cover point must
-/// not stay shielded by that same cover from the player's shots. Every pattern of the content is laid out with
-/// every skin its environment can give each enemy obstacle, a standing body is put where the enemy fires from
-/// each of its cover points, and level shots are traced from every player cover point the way a regular shot
-/// leaves the muzzle. Breakable props may stand in the way (they are shot apart); anything else may not.
+/// Shots pass through their shooter's own cover, so a pawn that stands up to fire from its cover point must
+/// not stay shielded by that same cover from the other side's shots. Every pattern of the content is laid out
+/// with every skin its environment can give each obstacle of one side, a standing body is put where that
+/// side's pawn fires from each of its cover points, and level shots are traced from every cover point of the
+/// other side the way a regular shot leaves the muzzle. Breakable props may stand in the way (they are shot
+/// apart); anything else may not.
 /// </summary>
 public class CoverExposureTests : IDisposable
 {
@@ -37,9 +38,13 @@ public class CoverExposureTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    [Fact]
-    public void An_enemy_standing_up_to_fire_from_any_cover_point_is_open_to_a_level_shot_from_every_player_cover_point()
+    public static TheoryData<User> Sides => new() { User.Enemy, User.Player };
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void A_pawn_standing_up_to_fire_from_any_cover_point_is_open_to_a_level_shot_from_every_cover_point_of_the_other_side(User target)
     {
+        var shooterSide = target == User.Enemy ? User.Player : User.Enemy;
         var sets = registry.allPatterns!;
         var patterns = sets.startPatterns.Concat(sets.patterns).Concat(sets.endPatterns).ToList();
         Assert.NotEmpty(patterns);
@@ -50,23 +55,23 @@ public class CoverExposureTests : IDisposable
         foreach (var pattern in patterns)
         {
             var obstacles = pattern.GetComponentsInChildren<Obstacle>(includeInactive: true);
-            var players = obstacles.Where(o => o.user == User.Player)
-                .SelectMany(o => CoverPositions(environment, o, User.Player)).ToList();
-            Assert.NotEmpty(players);
-            foreach (var placeholder in obstacles.Where(o => o.user == User.Enemy && o.type != Type.Empty))
+            var shooters = obstacles.Where(o => o.user == shooterSide)
+                .SelectMany(o => CoverPositions(environment, o, shooterSide)).ToList();
+            Assert.NotEmpty(shooters);
+            foreach (var placeholder in obstacles.Where(o => o.user == target && o.type != Type.Empty))
             foreach (var skin in environment.obstacles.Where(s => s.type == placeholder.type))
             {
                 var cover = Build(placeholder, skin);
-                foreach (var point in PointsOf(skin, User.Enemy))
-                foreach (var player in players)
+                foreach (var point in PointsOf(skin, target))
+                foreach (var shooter in shooters)
                 {
                     checkedShots++;
-                    var firing = Pawn.FiringPosition(cover, Place(placeholder, point), player);
+                    var firing = Pawn.FiringPosition(cover, Place(placeholder, point), shooter);
                     var body = StandingBody(firing);
                     Physics.SyncTransforms();
-                    var what = FirstSolidInTheWay(player, body);
+                    var what = FirstSolidInTheWay(shooter, body);
                     if (what != null)
-                        blocked.Add($"{environment.name}/{pattern.name}/{placeholder.name}/{skin.name} point {point.localPosition} firing at {firing} from {player}: {what}");
+                        blocked.Add($"{environment.name}/{pattern.name}/{placeholder.name}/{skin.name} point {point.localPosition} firing at {firing} from {shooter}: {what}");
                     body.gameObject.SetActive(false);
                 }
                 cover.gameObject.SetActive(false);
