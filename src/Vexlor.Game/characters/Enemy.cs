@@ -114,9 +114,14 @@ public class Enemy : Pawn
     /// </summary>
     IEnumerator StepTo(Vector3 spot)
     {
-        while (!goingToPoint && transform.position != spot)
+        var from = transform.position;
+        var distance = Vector3.Distance(from, spot);
+        // Progress is counted here rather than read back from the transform, whose world position under a
+        // turned stage does not come back bit for bit.
+        for (var covered = 0f; covered < distance && !goingToPoint;)
         {
-            transform.position = MoveTowards(transform.position, spot, RUN_SPEED * Time.deltaTime);
+            covered += RUN_SPEED * Time.deltaTime;
+            transform.position = Vector3.Lerp(from, spot, Math.Min(covered / distance, 1f));
             yield return null;
         }
     }

@@ -11,6 +11,8 @@ public sealed partial class Player
     /// <summary>The firing spot worked out for <see cref="firingSpotTarget"/>.</summary>
     [NonSerialized] Vector3 firingSpot;
     [NonSerialized] Enemy? firingSpotTarget;
+    /// <summary>Distance under which the player counts as standing on the spot it steps to.</summary>
+    const float SAME_SPOT = 1e-4f;
 
     /// <summary>
     /// Like an enemy, the player steps out past the edge of its own cover while it fires at an enemy its cover
@@ -29,7 +31,7 @@ public sealed partial class Player
             }
             goal = firingSpot;
         }
-        if (transform.position != goal) transform.position = MoveTowards(transform.position, goal, RUN_SPEED * Time.deltaTime);
+        if (Vector3.DistanceSquared(transform.position, goal) > SAME_SPOT * SAME_SPOT) transform.position = MoveTowards(transform.position, goal, RUN_SPEED * Time.deltaTime);
     }
 
     /// <summary>Remembers the spot the player stands up from, the first time it does so in this cover.</summary>
