@@ -118,12 +118,15 @@ public class Enemy : Pawn
         var distance = Vector3.Distance(from, spot);
         // Progress is counted here rather than read back from the transform, whose world position under a
         // turned stage does not come back bit for bit.
+        if (distance <= 0f || goingToPoint) yield break;
+        skinModel?.StartRunning();
         for (var covered = 0f; covered < distance && !goingToPoint;)
         {
             covered += RUN_SPEED * Time.deltaTime;
             transform.position = Vector3.Lerp(from, spot, Math.Min(covered / distance, 1f));
             yield return null;
         }
+        if (!goingToPoint) skinModel?.StopRunning();
     }
 
     public override void SetCover(Obstacle? obstacle) => SetCover(obstacle, true);

@@ -11,6 +11,8 @@ public sealed partial class Player
     /// <summary>The firing spot worked out for <see cref="firingSpotTarget"/>.</summary>
     [NonSerialized] Vector3 firingSpot;
     [NonSerialized] Enemy? firingSpotTarget;
+    /// <summary>The skin shows the run while the player steps between its cover spot and its firing spot.</summary>
+    [NonSerialized] bool steppingAside;
     /// <summary>Distance under which the player counts as standing on the spot it steps to.</summary>
     const float SAME_SPOT = 1e-4f;
 
@@ -31,7 +33,12 @@ public sealed partial class Player
             }
             goal = firingSpot;
         }
-        if (Vector3.DistanceSquared(transform.position, goal) > SAME_SPOT * SAME_SPOT) transform.position = MoveTowards(transform.position, goal, RUN_SPEED * Time.deltaTime);
+        var moving = Vector3.DistanceSquared(transform.position, goal) > SAME_SPOT * SAME_SPOT;
+        if (moving) transform.position = MoveTowards(transform.position, goal, RUN_SPEED * Time.deltaTime);
+        if (moving == steppingAside) return;
+        steppingAside = moving;
+        if (moving) skinModel?.StartRunning();
+        else skinModel?.StopRunning();
     }
 
     /// <summary>Remembers the spot the player stands up from, the first time it does so in this cover.</summary>
@@ -44,6 +51,7 @@ public sealed partial class Player
     {
         coverSpot = null;
         firingSpotTarget = null;
+        steppingAside = false;
     }
 
     /// <summary>A new cover forgets the old cover's spot.</summary>
