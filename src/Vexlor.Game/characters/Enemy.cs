@@ -14,7 +14,9 @@ namespace Vexlor.Game.Characters;
 /// An enemy of a stage. The stage creates it from the registry's enemy template, gives it the stage and its
 /// behaviour, starts it (<see cref="ActivateAI"/>) and sends it into cover: it runs in from the background's
 /// far end to an enemy cover point, then attacks again and again (leans out, fires a burst at the player,
-/// ducks back and waits). Its death pays the kill reward, drops its gun, lets the body sink and tells the stage.
+/// ducks back and waits). Where its own cover stands between it and the player it steps out past the cover's
+/// edge to fire and back in before ducking, since its shots pass through that cover and the player's do not.
+/// Its death pays the kill reward, drops its gun, lets the body sink and tells the stage.
 /// </summary>
 public class Enemy : Pawn
 {
@@ -88,6 +90,9 @@ public class Enemy : Pawn
         if (CanEnemyCover()) Uncover(true);
         var player = The.player;
         if (player != null) SetDirection(player.transform.position, false);
+        var home = transform.position;
+        var firing = player != null ? FiringPosition(cover, home, player.transform.position) : home;
+        yield return StepTo(firing);
         yield return new WaitForSeconds(ATTACK_AIM_TIME);
         var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
@@ -97,9 +102,31 @@ public class Enemy : Pawn
             if (player != null) Shoot(player.transform.position);
         }
         yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        yield return StepTo(home);
         TryTakeCover(true);
         attacking = false;
         ResetTimeToAttack(-1f);
+    }
+
+    /// <summary>
+    /// Moves at running speed to <paramref name="spot"/>: out from behind the cover to fire, or back into it.
+    /// A run ordered meanwhile takes over the body.
+    /// </summary>
+    IEnumerator StepTo(Vector3 spot)
+    {
+        var from = transform.position;
+        var distance = Vector3.Distance(from, spot);
+        // Progress is counted here rather than read back from the transform, whose world position under a
+        // turned stage does not come back bit for bit.
+        if (distance <= 0f || goingToPoint) yield break;
+        skinModel?.StartRunning();
+        for (var covered = 0f; covered < distance && !goingToPoint;)
+        {
+            covered += RUN_SPEED * Time.deltaTime;
+            transform.position = Vector3.Lerp(from, spot, Math.Min(covered / distance, 1f));
+            yield return null;
+        }
+        if (!goingToPoint) skinModel?.StopRunning();
     }
 
     public override void SetCover(Obstacle? obstacle) => SetCover(obstacle, true);

@@ -24,11 +24,12 @@ public sealed partial class Player
     protected override void Update()
     {
         UpdateRotationByDirection();
+        if (goingToPoint) ForgetCoverSpot();
         if (!alive || goingToPoint) return;
         var logic = The.gameLogic;
         if (logic == null || !IsPresent(logic) || logic.currentGameState != GameLogic.GameState.Gameplay) return;
-        if (GameUI.IsPointerOverUIElement()) return;
-        UpdateControls(logic.stage);
+        if (!GameUI.IsPointerOverUIElement()) UpdateControls(logic.stage);
+        StepForLineOfFire();
     }
 
     /// <summary>The primary pointer: the first live touch, else the left mouse button.</summary>
@@ -73,6 +74,7 @@ public sealed partial class Player
         var enemyPosition = targetEnemy.transform.position;
         if (isCovered)
         {
+            KeepCoverSpot();
             targetPosition = enemyPosition;
             SetDirection(targetPosition, false);
             Uncover(true);

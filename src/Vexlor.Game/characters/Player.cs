@@ -108,6 +108,7 @@ public sealed partial class Player : Pawn
     public override void RestartPawn()
     {
         restarts++;
+        ForgetCoverSpot();
         base.RestartPawn();
         health = maxHealth;
         if (IsPresent(healthBar)) healthBar!.RefreshValue(false);
