@@ -22,6 +22,8 @@ public sealed class CharacterContent
     public readonly AnimatorController humanoid = HumanoidAnimations.BuildController();
     public readonly AnimatorController umbrella = Umbrella.BuildController();
     public readonly PawnSkin defaultSkin;
+    /// <summary>Every skin the player can wear, <see cref="defaultSkin"/> first.</summary>
+    public readonly PawnSkin[] playerSkins;
     public readonly PawnSkin[] enemySkins;
     public readonly PawnSkin[] bossSkins;
     public readonly Arsenal arsenal = new();
@@ -33,7 +35,8 @@ public sealed class CharacterContent
 
     CharacterContent()
     {
-        defaultSkin = HumanoidSkins.Build(HumanoidSkins.DEFAULT, humanoid);
+        playerSkins = Array.ConvertAll(HumanoidSkins.PLAYER, p => HumanoidSkins.Build(p, humanoid));
+        defaultSkin = playerSkins[0];
         enemySkins = [HumanoidSkins.Build(HumanoidSkins.GRUNT, humanoid), HumanoidSkins.Build(HumanoidSkins.TROOPER, humanoid)];
         bossSkins = [HumanoidSkins.Build(HumanoidSkins.BOSS, humanoid)];
         player = PawnBody(SceneObject.CreateTemplate("Player").AddComponent<Player>(), PawnType.Player);
@@ -70,7 +73,7 @@ public sealed class CharacterContent
     /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, the pawns' sounds and the flash material.</summary>
     public void Fill(ResourceManager r)
     {
-        r.playerSkins.Add(defaultSkin);
+        r.playerSkins.AddRange(playerSkins);
         r.weapons.AddRange(arsenal.Weapons);
         r.gadgets.AddRange(arsenal.Gadgets);
         r.templates.player = player;

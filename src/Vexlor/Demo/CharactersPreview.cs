@@ -78,6 +78,15 @@ public static class CharactersPreview
         // Bystanders: stray shots fly past them.
         runner.collider!.enabled = false;
         boss.collider!.enabled = false;
+        // The other player skins in front of the player's cover, turning slowly to show front and back.
+        for (var i = 1; i < content.playerSkins.Length; i++)
+        {
+            var side = i % 2 == 1 ? -1f : 1f;
+            var x = side * (1.6f + (i - 1) / 2 * 0.9f);
+            var wearer = Npc(content.playerSkins[i], new Vector3(x, 0f, -1.6f), 0f, content.arsenal.revolver);
+            wearer.collider!.enabled = false;
+            wearer.gameObject.AddComponent<Turntable>().degreesPerSecond = side * 40f;
+        }
         Pedestal(new Vector3(-1.6f, 0f, 6.5f), 0.9f);
         Pedestal(new Vector3(0.2f, 0f, 7.2f), 0.6f);
         Pedestal(new Vector3(1.8f, 0f, 6.2f), 0.9f);
@@ -145,5 +154,18 @@ public static class CharactersPreview
         shadow.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         shadow.transform.localScale = new Vector3(1f, 1f, 0.45f);
         return obstacle;
+    }
+}
+
+/// <summary>Turns a preview pawn about its vertical axis.</summary>
+public sealed class Turntable : Component
+{
+    public float degreesPerSecond = 40f;
+    float yaw;
+
+    protected override void Update()
+    {
+        yaw = (yaw + degreesPerSecond * Time.deltaTime) % 360f;
+        if (GetComponent<Pawn>() is { } pawn) pawn.SetDirection(yaw, true);
     }
 }
