@@ -70,6 +70,8 @@ public static class CharactersPreview
         director.player.health = director.player.maxHealth = 1e6f;
         director.player.cover = playerCover;
         director.enemyCovers = [leftCover, rightCover];
+        // Every few seconds the player takes the heavy revolver for its six shots.
+        director.gameObject.AddComponent<GadgetCycle>().Setup(director.player, content.arsenal.heavyRevolverGadget, 9f);
 
         var runner = Npc(content.enemySkins[1], new Vector3(-5f, 0f, 17f), 90f);
         runner.skinModel?.StartRunning();
@@ -83,7 +85,7 @@ public static class CharactersPreview
         {
             var side = i % 2 == 1 ? -1f : 1f;
             var x = side * (1.6f + (i - 1) / 2 * 0.9f);
-            var wearer = Npc(content.playerSkins[i], new Vector3(x, 0f, -1.6f), 0f, content.arsenal.revolver);
+            var wearer = Npc(content.playerSkins[i], new Vector3(x, 0f, -1.6f), 0f, i == 1 ? content.arsenal.heavyRevolver : content.arsenal.revolver);
             wearer.collider!.enabled = false;
             wearer.gameObject.AddComponent<Turntable>().degreesPerSecond = side * 40f;
         }
@@ -167,5 +169,27 @@ public sealed class Turntable : Component
     {
         yaw = (yaw + degreesPerSecond * Time.deltaTime) % 360f;
         if (GetComponent<Pawn>() is { } pawn) pawn.SetDirection(yaw, true);
+    }
+}
+
+/// <summary>Lends a pawn a weapon gadget again whenever it has none active and the period has passed.</summary>
+public sealed class GadgetCycle : Component
+{
+    Pawn? pawn;
+    Gadget? gadget;
+    float period, next = 1f;
+
+    public void Setup(Pawn wearer, Gadget lent, float seconds)
+    {
+        pawn = wearer;
+        gadget = lent;
+        period = seconds;
+    }
+
+    protected override void Update()
+    {
+        if (pawn == null || gadget == null || pawn.activeGadget != null || Time.time < next) return;
+        pawn.ActivateGadget(gadget);
+        next = Time.time + period;
     }
 }
