@@ -28,6 +28,7 @@ public sealed class CharacterContent
     public readonly PawnSkin[] bossSkins;
     public readonly Arsenal arsenal = new();
     public readonly Props props = new();
+    readonly PropDressing dressing;
     public readonly Player player;
     /// <summary>The enemy a stage spawns: an enemy-side body in the first enemy skin, holding the "AK47".</summary>
     public readonly Enemy enemy;
@@ -35,6 +36,7 @@ public sealed class CharacterContent
 
     CharacterContent()
     {
+        dressing = new PropDressing(props);
         playerSkins = Array.ConvertAll(HumanoidSkins.PLAYER, p => HumanoidSkins.Build(p, humanoid));
         defaultSkin = playerSkins[0];
         enemySkins = [HumanoidSkins.Build(HumanoidSkins.GRUNT, humanoid), HumanoidSkins.Build(HumanoidSkins.TROOPER, humanoid)];
@@ -68,6 +70,13 @@ public sealed class CharacterContent
         shots.localPosition = new Vector3(0f, Pawn.MUZZLE_HEIGHT, Pawn.MUZZLE_DISTANCE);
         pawn.projectilePoint = shots;
         return pawn;
+    }
+
+    /// <summary>Gives the obstacle skins of every environment in <paramref name="r"/> (and its empty skin) their hit effects, sounds, gibs and walls.</summary>
+    public void DressObstacleSkins(ResourceManager r)
+    {
+        dressing.Dress(r.environments.SelectMany(e => e.obstacles));
+        if (r.emptyObstacleSkin != null) dressing.Dress([r.emptyObstacleSkin]);
     }
 
     /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, the pawns' sounds and the flash material.</summary>
