@@ -30,8 +30,10 @@ public static class SpriteArt
     /// <summary>A heavy revolver side on, muzzle to the right, white: the heavy revolver gadget's icon.</summary>
     public static readonly Sprite RevolverIcon = Sprite.FromTexture(UITexture.Generate(128, 128, (x, y) =>
     {
-        var px = x + 0.5f - 64f;
-        var py = y + 0.5f - 64f;
+        // The figure is drawn in its own units, scaled up to fill the texture and centred on the gun.
+        const float SCALE = 1.12f;
+        var px = (x + 0.5f - 64f) / SCALE + 2f;
+        var py = (y + 0.5f - 64f) / SCALE + 2f;
         var barrel = RoundedBox(px - 24f, py + 18f, 34f, 7f, 2f);
         var rib = RoundedBox(px - 22f, py + 27f, 30f, 2.5f, 1f);
         var sight = RoundedBox(px - 54f, py + 28f, 3f, 4f, 1f);
@@ -49,7 +51,7 @@ public static class SpriteArt
         var trigger = RoundedBox(px + 8f, py - 5f, 2.5f, 6f, 1.5f);
         var d = MathF.Min(MathF.Min(MathF.Min(barrel, rib), MathF.Min(sight, frame)),
                           MathF.Min(MathF.Min(cylinder, hammer), MathF.Min(grip, MathF.Min(guard, trigger))));
-        var a = System.Math.Clamp(0.5f - d, 0f, 1f);
+        var a = System.Math.Clamp(0.5f - d * SCALE, 0f, 1f);
         return new Color(1f, 1f, 1f, a);
     }, "RevolverIcon"), "RevolverIcon");
 
