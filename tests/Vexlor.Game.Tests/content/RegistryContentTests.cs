@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vexlor.Content.Scenes;
 using Vexlor.Content.Sounds;
 using Vexlor.Engine;
 using Vexlor.Engine.Animation;
@@ -127,6 +128,62 @@ public class RegistryContentTests : IDisposable
             if (t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Any(m => m.Name == name))
                 return true;
         return false;
+    }
+
+    [Theory]
+    [InlineData(ContentRegistry.GAME_SCENE)]
+    [InlineData(ContentRegistry.LOADING_SCENE)]
+    public void Every_animator_of_a_scene_has_the_parameters_its_component_sets_by_id(string sceneName)
+    {
+        if (sceneName != ContentRegistry.GAME_SCENE)
+        {
+            fx.host.LoadScene(sceneName);
+            fx.host.Step();
+        }
+        // A component type's public static int fields are the ids it sets; they go to its animator fields, to every
+        // controller it swaps in, or (having no animator field) to the animator on its own object.
+        var problems = new List<string>();
+        var checkedTypes = 0;
+        foreach (var component in Vexlor.Engine.Scenes.SceneManager.activeScene!.FindAll<Component>(includeInactive: true))
+        {
+            var type = component.GetType();
+            var ids = StaticIds(type);
+            if (ids.Count == 0) continue;
+            checkedTypes++;
+            var fields = InstanceFields(type).ToList();
+            var controllers = new List<(string where, AnimatorController? controller)>();
+            foreach (var f in fields.Where(f => f.FieldType == typeof(Animator)))
+                if (f.GetValue(component) is Animator a) controllers.Add((f.Name, a.runtimeAnimatorController));
+            foreach (var f in fields.Where(f => f.FieldType == typeof(AnimatorController)))
+                if (f.GetValue(component) is AnimatorController c) controllers.Add((f.Name, c));
+            if (!fields.Any(f => f.FieldType == typeof(Animator)) && component.GetComponent<Animator>() is { } own)
+                controllers.Add(("its own animator", own.runtimeAnimatorController));
+            foreach (var (where, controller) in controllers)
+            {
+                var label = $"{type.Name} on '{component.name}' ({where})";
+                if (controller == null) { problems.Add($"{label} has no controller."); continue; }
+                foreach (var (name, id) in ids)
+                    if (!controller.parameters.Any(p => p.nameHash == id)) problems.Add($"{label}: controller '{controller.name}' lacks the parameter of {name}.");
+            }
+        }
+        Assert.True(checkedTypes > 0);
+        NoProblems(problems);
+    }
+
+    static List<(string name, int id)> StaticIds(Type type)
+    {
+        var ids = new List<(string, int)>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+                if (f.FieldType == typeof(int) && f.IsInitOnly) ids.Add(($"{t.Name}.{f.Name}", (int)f.GetValue(null)!));
+        return ids;
+    }
+
+    static IEnumerable<FieldInfo> InstanceFields(Type type)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                yield return f;
     }
 
     [Fact]
