@@ -63,7 +63,8 @@ public sealed class Arsenal
         heavyRevolver = new Weapon
         {
             name = "HeavyRevolver", cooldown = 0.55f, spread = 0.5f, projectile = magnumBullet, bulletSpeed = 42f,
-            fireMode = FireMode.Automatic, hand = HandBoneType.Right, model = WeaponModels.HeavyRevolver(), weaponAnimationId = 0,
+            fireMode = FireMode.Automatic, hand = HandBoneType.Right, model = WeaponModels.HeavyRevolver(),
+            weaponAnimationId = HumanoidAnimations.HEAVY_PISTOL_WEAPON_ID,
             shootSound = CombatSounds.magnumShot, vibration = ImpactStrength.Heavy, screenShake = true,
         };
         minigunGadget = Gadget("Minigun", minigun, 40, 12f, false, Sprite.Star(8, 0.55f, "MinigunIcon"));

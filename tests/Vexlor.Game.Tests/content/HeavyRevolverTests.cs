@@ -37,6 +37,21 @@ public class HeavyRevolverTests
         Assert.Equal(ActiveGadgetElement.GadgetStatus.Cooldown, button.gadgetStatus);
     }
 
+    [Theory]
+    [InlineData("HeavyRevolver", "ShootHeavyPistol")]
+    [InlineData("Revolver", "Shoot")]
+    [InlineData("AK47", "ShootRifle")]
+    public void A_shot_plays_the_recoil_of_the_held_weapon(string weaponName, string recoil)
+    {
+        using var rig = new CombatRig();
+        var weapon = rig.content.arsenal.Weapons.Single(w => w.name == weaponName);
+        var pawn = rig.Enemy(Vector3.Zero, 0f, weapon);
+        rig.Step(20);
+        pawn.Shoot(new Vector3(0f, 0f, 10f));
+        rig.Step(3);
+        Assert.Equal(recoil, pawn.skinModel!.animator!.GetCurrentStateName());
+    }
+
     [Fact]
     public void It_fires_slower_and_harder_than_the_revolver_it_stands_in_for()
     {
