@@ -17,7 +17,9 @@ namespace Vexlor.Demo;
 /// <summary>
 /// A development look at characters and combat: the player behind sandbags fires at crates, a barrel and
 /// two enemies behind their own cover, who lean out and answer in bursts; hits flash, props burst into gibs,
-/// enemies die and come back, a third enemy runs along the back and the boss stands by.
+/// enemies die and come back, a third enemy runs along the back and the boss stands by. The other player skins
+/// turn in front of the cover (the commando holding the heavy revolver), and every few seconds the player takes
+/// the heavy revolver gadget for its six shots.
 /// </summary>
 public static class CharactersPreview
 {
