@@ -22,10 +22,13 @@ public sealed class CharacterContent
     public readonly AnimatorController humanoid = HumanoidAnimations.BuildController();
     public readonly AnimatorController umbrella = Umbrella.BuildController();
     public readonly PawnSkin defaultSkin;
+    /// <summary>Every skin the player can wear, <see cref="defaultSkin"/> first.</summary>
+    public readonly PawnSkin[] playerSkins;
     public readonly PawnSkin[] enemySkins;
     public readonly PawnSkin[] bossSkins;
     public readonly Arsenal arsenal = new();
     public readonly Props props = new();
+    readonly PropDressing dressing;
     public readonly Player player;
     /// <summary>The enemy a stage spawns: an enemy-side body in the first enemy skin, holding the "AK47".</summary>
     public readonly Enemy enemy;
@@ -33,7 +36,9 @@ public sealed class CharacterContent
 
     CharacterContent()
     {
-        defaultSkin = HumanoidSkins.Build(HumanoidSkins.DEFAULT, humanoid);
+        dressing = new PropDressing(props);
+        playerSkins = Array.ConvertAll(HumanoidSkins.PLAYER, p => HumanoidSkins.Build(p, humanoid));
+        defaultSkin = playerSkins[0];
         enemySkins = [HumanoidSkins.Build(HumanoidSkins.GRUNT, humanoid), HumanoidSkins.Build(HumanoidSkins.TROOPER, humanoid)];
         bossSkins = [HumanoidSkins.Build(HumanoidSkins.BOSS, humanoid)];
         player = PawnBody(SceneObject.CreateTemplate("Player").AddComponent<Player>(), PawnType.Player);
@@ -67,10 +72,17 @@ public sealed class CharacterContent
         return pawn;
     }
 
+    /// <summary>Gives the obstacle skins of every environment in <paramref name="r"/> (and its empty skin) their hit effects, sounds, gibs and walls.</summary>
+    public void DressObstacleSkins(ResourceManager r)
+    {
+        dressing.Dress(r.environments.SelectMany(e => e.obstacles));
+        if (r.emptyObstacleSkin != null) dressing.Dress([r.emptyObstacleSkin]);
+    }
+
     /// <summary>Puts the catalogue into the registry: player skins, weapons, gadgets, templates, the pawns' sounds and the flash material.</summary>
     public void Fill(ResourceManager r)
     {
-        r.playerSkins.Add(defaultSkin);
+        r.playerSkins.AddRange(playerSkins);
         r.weapons.AddRange(arsenal.Weapons);
         r.gadgets.AddRange(arsenal.Gadgets);
         r.templates.player = player;

@@ -12,6 +12,8 @@ namespace Vexlor.Content.Characters;
 public static class HumanoidAnimations
 {
     public const int RIFLE_WEAPON_ID = 1;
+    /// <summary>A one-handed gun that kicks hard: the pistol aim with a big, slow recoil.</summary>
+    public const int HEAVY_PISTOL_WEAPON_ID = 2;
 
     static readonly BodyPose STAND = new BodyPose()
         .With(UPPER_ARM_L, 0f, 0f, -6f).With(UPPER_ARM_R, 0f, 0f, 6f)
@@ -85,6 +87,12 @@ public static class HumanoidAnimations
     public static AnimationClip ShootPistol() => Clip("ShootPistol", false,
         (0f, AIM_PISTOL), (0.04f, AIM_PISTOL.With(UPPER_ARM_R, -112f, 0f, 4f).With(CHEST, -5f, 8f)), (0.2f, AIM_PISTOL));
 
+    public static AnimationClip ShootHeavyPistol() => Clip("ShootHeavyPistol", false,
+        (0f, AIM_PISTOL),
+        (0.05f, AIM_PISTOL.With(UPPER_ARM_R, -138f, 0f, 4f).With(FOREARM_R, -16f).With(CHEST, -12f, 10f).With(SPINE, -6f).With(HEAD, -10f, -6f)),
+        (0.18f, AIM_PISTOL.With(UPPER_ARM_R, -112f, 0f, 4f).With(CHEST, -5f, 9f)),
+        (0.42f, AIM_PISTOL));
+
     public static AnimationClip ShootRifle() => Clip("ShootRifle", false,
         (0f, AIM_RIFLE), (0.03f, AIM_RIFLE.With(CHEST, -7f, -6f).With(UPPER_ARM_R, -48f, 0f, 18f).With(UPPER_ARM_L, -86f, 0f, 38f)), (0.12f, AIM_RIFLE));
 
@@ -141,6 +149,7 @@ public static class HumanoidAnimations
         var aimRifle = c.AddState("AimRifle", AimRifle());
         var shoot = c.AddState("Shoot", ShootPistol());
         var shootRifle = c.AddState("ShootRifle", ShootRifle());
+        var shootHeavy = c.AddState("ShootHeavyPistol", ShootHeavyPistol());
         var run = c.AddState("Run", Run());
         var cover = c.AddState("Cover", Cover());
         var vault = c.AddState("Vault", Vault());
@@ -152,6 +161,13 @@ public static class HumanoidAnimations
         c.AddAnyStateTransition(death).If("Death").WithDuration(0.08f);
         c.AddAnyStateTransition(vault).If("Vault").WithDuration(0.08f);
         c.AddAnyStateTransition(intro).If("IntroFloat").WithDuration(0f);
+
+        // The heavy pistol's shots take their own recoil; otherwise it aims and moves like the pistol.
+        foreach (var from in new[] { aim, shoot, shootHeavy })
+            from.AddTransition(shootHeavy).If("Shoot").IfEquals("WeaponId", HEAVY_PISTOL_WEAPON_ID).WithDuration(0.02f);
+        shootHeavy.AddTransition(cover).If("Covering").WithDuration(0.12f);
+        shootHeavy.AddTransition(run).If("Running").WithDuration(0.1f);
+        shootHeavy.AddTransition(aim).WithExitTime(1f).WithDuration(0.08f);
 
         foreach (var (idle, fire, rifle) in new[] { (aim, shoot, false), (aimRifle, shootRifle, true) })
         {

@@ -17,6 +17,17 @@ public static class HumanoidSkins
     public static readonly SkinPalette DEFAULT = new("DefaultSkin",
         Rgb(46, 124, 214), Rgb(36, 98, 176), Rgb(196, 170, 120), Rgb(241, 194, 150), Rgb(246, 140, 40), Rgb(92, 64, 44), Rgb(250, 250, 250), HeadStyle.Cap);
 
+    /// <summary>A player skin: olive commando with a combat helmet, goggles, a backpack and a blue armband.</summary>
+    public static readonly SkinPalette COMMANDO = new("CommandoSkin",
+        Rgb(96, 118, 62), Rgb(66, 84, 44), Rgb(126, 122, 84), Rgb(204, 152, 110), Rgb(82, 102, 56), Rgb(52, 42, 32), Rgb(56, 168, 246), HeadStyle.CombatHelmet, 1f, 1.1f);
+
+    /// <summary>A player skin: agent in a charcoal suit with a white shirt, blue tie, shades and an earpiece; slim and a little taller.</summary>
+    public static readonly SkinPalette AGENT = new("AgentSkin",
+        Rgb(40, 44, 56), Rgb(30, 33, 42), Rgb(34, 36, 46), Rgb(236, 196, 160), Rgb(74, 50, 32), Rgb(14, 14, 16), Rgb(44, 140, 236), HeadStyle.ShadesCrewCut, 1.04f, 0.92f);
+
+    /// <summary>Every skin the player can wear, the default first.</summary>
+    public static readonly SkinPalette[] PLAYER = [DEFAULT, COMMANDO, AGENT];
+
     /// <summary>Enemy grunt: red jacket, black trousers, balaclava.</summary>
     public static readonly SkinPalette GRUNT = new("EnemyGrunt",
         Rgb(200, 48, 42), Rgb(160, 34, 32), Rgb(44, 44, 52), Rgb(214, 170, 130), Rgb(40, 40, 44), Rgb(30, 30, 30), Rgb(60, 60, 64), HeadStyle.Balaclava);
@@ -110,6 +121,28 @@ public static class HumanoidSkins
                 boxes.Add((new(-0.14f * w, 0.06f, 0.153f * w), new(0.06f, 0.2f, 0.01f), p.sleeve));
                 boxes.Add((new(0.14f * w, 0.06f, 0.153f * w), new(0.06f, 0.2f, 0.01f), p.sleeve));
                 break;
+            case HeadStyle.CombatHelmet:
+                // Plate carrier with pouches in front, a backpack with a bedroll behind: a bulky outline from the camera.
+                var vest = Color.Lerp(p.sleeve, Color.black, 0.2f);
+                boxes.Add((new(0f, 0.06f, 0.165f * w), new(0.48f * w, 0.26f, 0.04f), vest));
+                boxes.Add((new(0f, 0.06f, -0.165f * w), new(0.48f * w, 0.26f, 0.04f), vest));
+                boxes.Add((new(-0.13f, -0.02f, 0.195f * w), new(0.1f, 0.1f, 0.04f), p.pants));
+                boxes.Add((new(0f, -0.02f, 0.195f * w), new(0.1f, 0.1f, 0.04f), p.pants));
+                boxes.Add((new(0.13f, -0.02f, 0.195f * w), new(0.1f, 0.1f, 0.04f), p.pants));
+                boxes.Add((new(-0.12f, 0.16f, 0.19f * w), new(0.06f, 0.06f, 0.02f), p.accent));
+                boxes.Add((new(0f, 0.02f, -0.27f * w), new(0.38f * w, 0.36f, 0.16f), Color.Lerp(p.hair, Color.black, 0.15f)));
+                boxes.Add((new(0f, 0.24f, -0.27f * w), new(0.44f * w, 0.1f, 0.12f), p.pants));
+                boxes.Add((new(0.12f, 0.3f, -0.3f * w), new(0.02f, 0.26f, 0.02f), Rgb(30, 30, 30)));
+                break;
+            case HeadStyle.ShadesCrewCut:
+                // Shirt front, tie and lapels of the suit; a pocket square.
+                boxes.Add((new(0f, 0.15f, 0.152f * w), new(0.16f, 0.18f, 0.01f), Rgb(244, 244, 248)));
+                boxes.Add((new(0f, 0.1f, 0.158f * w), new(0.05f, 0.22f, 0.012f), p.accent));
+                boxes.Add((new(0f, 0.215f, 0.16f * w), new(0.07f, 0.04f, 0.014f), p.accent));
+                boxes.Add((new(-0.11f * w, 0.12f, 0.155f * w), new(0.07f, 0.22f, 0.01f), p.sleeve));
+                boxes.Add((new(0.11f * w, 0.12f, 0.155f * w), new(0.07f, 0.22f, 0.01f), p.sleeve));
+                boxes.Add((new(-0.17f * w, 0.05f, 0.156f * w), new(0.07f, 0.03f, 0.01f), Rgb(244, 244, 248)));
+                break;
         }
         Skeleton.Boxes(chest, "ChestMesh", lit, boxes.ToArray());
     }
@@ -147,6 +180,31 @@ public static class HumanoidSkins
                 boxes.Add((new(0f, 0.185f, 0.152f), new(0.26f, 0.06f, 0.02f), Rgb(16, 16, 20)));
                 boxes.Add((new(0f, 0.06f, 0.151f), new(0.12f, 0.03f, 0.01f), Rgb(150, 80, 70)));
                 break;
+            case HeadStyle.CombatHelmet:
+                // A wide helmet with a brim all round, goggles pushed up on its front, a chin strap.
+                boxes.Add((new(0f, 0.15f, 0f), new(0.3f, 0.3f, 0.3f), p.skin));
+                boxes.Add((new(0f, 0.32f, 0f), new(0.4f, 0.16f, 0.4f), p.hair));
+                boxes.Add((new(0f, 0.255f, 0f), new(0.44f, 0.04f, 0.44f), Color.Lerp(p.hair, Color.black, 0.3f)));
+                boxes.Add((new(0f, 0.3f, 0.205f), new(0.3f, 0.06f, 0.03f), Rgb(40, 40, 40)));
+                boxes.Add((new(-0.07f, 0.3f, 0.222f), new(0.1f, 0.05f, 0.01f), p.accent));
+                boxes.Add((new(0.07f, 0.3f, 0.222f), new(0.1f, 0.05f, 0.01f), p.accent));
+                boxes.Add((new(-0.152f, 0.1f, 0f), new(0.01f, 0.18f, 0.04f), Rgb(40, 40, 40)));
+                boxes.Add((new(0.152f, 0.1f, 0f), new(0.01f, 0.18f, 0.04f), Rgb(40, 40, 40)));
+                boxes.Add((new(0f, 0.04f, 0.151f), new(0.16f, 0.03f, 0.01f), Rgb(40, 40, 40)));
+                AddEyes(boxes, eye, 0.17f);
+                break;
+            case HeadStyle.ShadesCrewCut:
+                // Short neat hair, dark shades, a white earpiece with its coil.
+                boxes.Add((new(0f, 0.16f, 0f), new(0.3f, 0.32f, 0.3f), p.skin));
+                boxes.Add((new(0f, 0.325f, -0.01f), new(0.31f, 0.05f, 0.31f), p.hair));
+                boxes.Add((new(0f, 0.24f, -0.14f), new(0.31f, 0.16f, 0.04f), p.hair));
+                boxes.Add((new(-0.145f, 0.26f, 0f), new(0.03f, 0.1f, 0.24f), p.hair));
+                boxes.Add((new(0.145f, 0.26f, 0f), new(0.03f, 0.1f, 0.24f), p.hair));
+                boxes.Add((new(0f, 0.19f, 0.153f), new(0.28f, 0.06f, 0.02f), Rgb(12, 12, 16)));
+                boxes.Add((new(0.156f, 0.16f, 0.02f), new(0.02f, 0.05f, 0.04f), Rgb(236, 236, 240)));
+                boxes.Add((new(0.158f, 0.04f, -0.02f), new(0.012f, 0.16f, 0.012f), Rgb(236, 236, 240)));
+                boxes.Add((new(0f, 0.07f, 0.151f), new(0.1f, 0.025f, 0.01f), Rgb(170, 100, 90)));
+                break;
         }
         Skeleton.Boxes(head, "HeadMesh", lit, boxes.ToArray());
     }
@@ -160,14 +218,21 @@ public static class HumanoidSkins
     static (Transform hand, Transform socket) Arm(Transform chest, string side, float s, SkinPalette p, float w)
     {
         var upper = Skeleton.Bone("UpperArm_" + side, chest, new Vector3(s * 0.34f * w, 0.19f, 0f));
-        Skeleton.Boxes(upper, "UpperArmMesh", lit,
+        var upperBoxes = new List<(Vector3, Vector3, Color)>
+        {
             (new(0f, -0.14f, 0f), new(0.16f * w, 0.34f, 0.17f * w), p.shirt),
-            (new(0f, 0.0f, 0f), new(0.19f * w, 0.1f, 0.2f * w), p.sleeve));
+            (new(0f, 0.0f, 0f), new(0.19f * w, 0.1f, 0.2f * w), p.sleeve),
+        };
+        // The commando's armband: the player's colour on the arm nearest the camera.
+        if (p.head == HeadStyle.CombatHelmet) upperBoxes.Add((new(0f, -0.16f, 0f), new(0.17f * w, 0.06f, 0.18f * w), p.accent));
+        Skeleton.Boxes(upper, "UpperArmMesh", lit, upperBoxes.ToArray());
         var fore = Skeleton.Bone("Forearm_" + side, upper, new Vector3(0f, -0.31f, 0f));
-        Skeleton.Boxes(fore, "ForearmMesh", lit,
-            (new(0f, -0.13f, 0f), new(0.13f * w, 0.28f, 0.14f * w), p.head == HeadStyle.Cap ? p.skin : p.sleeve));
+        var foreBoxes = new List<(Vector3, Vector3, Color)> { (new(0f, -0.13f, 0f), new(0.13f * w, 0.28f, 0.14f * w), p.head == HeadStyle.Cap ? p.skin : p.sleeve) };
+        if (p.head == HeadStyle.ShadesCrewCut) foreBoxes.Add((new(0f, -0.255f, 0f), new(0.135f * w, 0.04f, 0.145f * w), Rgb(244, 244, 248)));
+        Skeleton.Boxes(fore, "ForearmMesh", lit, foreBoxes.ToArray());
         var hand = Skeleton.Bone("Hand_" + side, fore, new Vector3(0f, -0.28f, 0f));
-        Skeleton.Boxes(hand, "HandMesh", lit, (new(0f, -0.05f, 0f), new(0.12f, 0.12f, 0.12f), p.head == HeadStyle.Balaclava ? Rgb(40, 40, 40) : p.skin));
+        var gloved = p.head is HeadStyle.Balaclava or HeadStyle.CombatHelmet;
+        Skeleton.Boxes(hand, "HandMesh", lit, (new(0f, -0.05f, 0f), new(0.12f, 0.12f, 0.12f), gloved ? Rgb(40, 40, 40) : p.skin));
         var socketName = side == "L" ? "leftHandSocket" : "rightHandSocket";
         var socket = Skeleton.Bone(socketName, hand, new Vector3(0f, -0.06f, 0f), new Vector3(90f, 0f, 0f));
         return (hand, socket);
@@ -178,8 +243,17 @@ public static class HumanoidSkins
         var thigh = Skeleton.Bone("Thigh_" + side, hips, new Vector3(s * 0.12f * w, -0.06f, 0f));
         Skeleton.Boxes(thigh, "ThighMesh", lit, (new(0f, -0.21f, 0f), new(0.19f * w, 0.44f, 0.21f * w), p.pants));
         var shin = Skeleton.Bone("Shin_" + side, thigh, new Vector3(0f, -0.43f, 0f));
-        Skeleton.Boxes(shin, "ShinMesh", lit,
+        var shinBoxes = new List<(Vector3, Vector3, Color)>
+        {
             (new(0f, -0.18f, 0f), new(0.17f * w, 0.38f, 0.19f * w), p.pants),
-            (new(0f, -0.41f, 0.05f), new(0.2f * w, 0.11f, 0.3f * w), p.boots));
+            (new(0f, -0.41f, 0.05f), new(0.2f * w, 0.11f, 0.3f * w), p.boots),
+        };
+        if (p.head == HeadStyle.CombatHelmet)
+        {
+            // Knee pads and tall boots.
+            shinBoxes.Add((new(0f, -0.02f, 0.09f * w), new(0.15f * w, 0.12f, 0.04f), Rgb(44, 44, 40)));
+            shinBoxes.Add((new(0f, -0.32f, 0f), new(0.18f * w, 0.12f, 0.2f * w), p.boots));
+        }
+        Skeleton.Boxes(shin, "ShinMesh", lit, shinBoxes.ToArray());
     }
 }

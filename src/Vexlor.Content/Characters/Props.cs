@@ -23,6 +23,8 @@ public sealed class Props
     static readonly Color BARREL_TOP = Rgb(226, 210, 196);
 
     public readonly HitEffect sparks = Burst("HitSparks", new Vector4(1f, 0.9f, 0.5f, 1f), new Vector4(1f, 0.5f, 0.1f, 0f), ParticleRenderShape.Billboard, 0.09f, 0.4f);
+    /// <summary>A puff of grit where a shot strikes sandbags, concrete or a wall.</summary>
+    public readonly HitEffect dust = Burst("HitDust", new Vector4(0.86f, 0.8f, 0.68f, 0.95f), new Vector4(0.7f, 0.64f, 0.52f, 0f), ParticleRenderShape.Cube, 0.07f, 1.2f);
     public readonly HitEffect woodChips = Burst("WoodChips", new Vector4(0.72f, 0.5f, 0.28f, 1f), new Vector4(0.5f, 0.32f, 0.16f, 0f), ParticleRenderShape.Cube, 0.08f, 3f);
     public readonly GibEffect crateGibs;
     public readonly GibEffect barrelGibs;
@@ -96,7 +98,7 @@ public sealed class Props
         r.sharedMaterial = lit;
     }
 
-    static GibEffect Gibs(string name, params (Vector3 center, Vector3 size, Color color)[] pieces)
+    internal static GibEffect Gibs(string name, params (Vector3 center, Vector3 size, Color color)[] pieces)
     {
         var root = SceneObject.CreateTemplate(name);
         var gib = root.AddComponent<GibEffect>();

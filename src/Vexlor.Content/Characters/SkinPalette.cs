@@ -3,7 +3,7 @@ using Vexlor.Engine;
 namespace Vexlor.Content.Characters;
 
 /// <summary>How a skin's head is dressed.</summary>
-public enum HeadStyle { Cap, Balaclava, Helmet, SlickHair }
+public enum HeadStyle { Cap, Balaclava, Helmet, SlickHair, CombatHelmet, ShadesCrewCut }
 
 /// <summary>The colours and proportions of one humanoid skin.</summary>
 public sealed record SkinPalette(

@@ -26,6 +26,19 @@ public static class WeaponModels
         (new(0f, 0.08f, 0.31f), new(0.015f, 0.025f, 0.02f), DARK),
         (new(0f, -0.01f, 0.05f), new(0.02f, 0.05f, 0.04f), DARK));
 
+    /// <summary>A long-barrelled heavy revolver: chrome frame and fat cylinder, ribbed barrel, black grip with a gold medallion.</summary>
+    public static WeaponGraphics HeavyRevolver() => Build("HeavyRevolverModel", 0.56f, 1.6f,
+        (new(0f, -0.07f, -0.04f), new(0.07f, 0.17f, 0.09f), Rgb(28, 28, 30)),
+        (new(0.037f, -0.06f, -0.04f), new(0.01f, 0.04f, 0.04f), Rgb(226, 180, 60)),
+        (new(0f, 0.03f, 0.05f), new(0.08f, 0.1f, 0.15f), CHROME),
+        (new(0f, 0.04f, 0.08f), new(0.11f, 0.1f, 0.09f), STEEL),
+        (new(0f, 0.06f, 0.31f), new(0.05f, 0.05f, 0.36f), CHROME),
+        (new(0f, 0.09f, 0.3f), new(0.02f, 0.018f, 0.34f), DARK),
+        (new(0f, 0.01f, 0.24f), new(0.035f, 0.03f, 0.22f), CHROME),
+        (new(0f, 0.1f, 0.47f), new(0.015f, 0.03f, 0.02f), DARK),
+        (new(0f, 0.09f, -0.02f), new(0.02f, 0.04f, 0.04f), DARK),
+        (new(0f, -0.02f, 0.04f), new(0.02f, 0.06f, 0.05f), DARK));
+
     public static WeaponGraphics AK47() => Build("AK47Model", 0.72f,
         (new(0f, 0.02f, 0.12f), new(0.07f, 0.09f, 0.36f), DARK),
         (new(0f, 0.0f, -0.2f), new(0.06f, 0.1f, 0.3f), WOOD),
@@ -61,6 +74,10 @@ public static class WeaponModels
         (new(0f, -0.06f, 0.02f), new(0.04f, 0.09f, 0.05f), WOOD));
 
     static WeaponGraphics Build(string name, float barrelEnd, params (Vector3 center, Vector3 size, Color color)[] boxes)
+        => Build(name, barrelEnd, 1f, boxes);
+
+    /// <summary>A model of <paramref name="boxes"/> whose muzzle flash is <paramref name="flashScale"/> times the usual size.</summary>
+    static WeaponGraphics Build(string name, float barrelEnd, float flashScale, params (Vector3 center, Vector3 size, Color color)[] boxes)
     {
         var root = SceneObject.CreateTemplate(name);
         root.layer = CombatLayers.HELD_WEAPON;
@@ -86,11 +103,11 @@ public static class WeaponModels
         barrel.gameObject.layer = CombatLayers.HELD_WEAPON;
         graphics.gunBarrelPoint = barrel;
         graphics.body = body;
-        graphics.muzzleFlash = MuzzleFlash(barrel);
+        graphics.muzzleFlash = MuzzleFlash(barrel, flashScale);
         return graphics;
     }
 
-    static ParticleSystem MuzzleFlash(Transform barrel)
+    static ParticleSystem MuzzleFlash(Transform barrel, float scale)
     {
         var o = SceneObject.CreateChild("MuzzleFlash", barrel);
         o.layer = CombatLayers.HELD_WEAPON;
@@ -101,8 +118,8 @@ public static class WeaponModels
         ps.rateOverTime = 0f;
         ps.bursts.Add(new ParticleBurst(0f, 5, 7));
         ps.startLifetime = new ParticleRange(0.04f, 0.08f);
-        ps.startSpeed = new ParticleRange(0.6f, 2.2f);
-        ps.startSize = new ParticleRange(0.12f, 0.26f);
+        ps.startSpeed = new ParticleRange(0.6f * scale, 2.2f * scale);
+        ps.startSize = new ParticleRange(0.12f * scale, 0.26f * scale);
         ps.startColor = new Vector4(1f, 0.85f, 0.35f, 1f);
         ps.colorOverLifetime = ParticleGradient.Between(new Vector4(1f, 0.95f, 0.6f, 1f), new Vector4(1f, 0.45f, 0.1f, 0f));
         ps.shape = ParticleShape.Cone;

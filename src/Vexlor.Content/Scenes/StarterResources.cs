@@ -10,7 +10,7 @@ namespace Vexlor.Content.Scenes;
 /// <summary>
 /// A minimal catalogue so that the level flow runs: the world's content (see WorldContent, with the tutorial and
 /// regular levels), the characters-and-combat catalogue (skins, weapons, weapon gadgets, the player and enemy
-/// templates), the sound groups and the effect templates.
+/// templates) with the combat side of the world's obstacle skins, the sound groups and the effect templates.
 /// </summary>
 public static class StarterResources
 {
@@ -20,6 +20,7 @@ public static class StarterResources
     {
         WorldContent.Fill(r);
         CharacterContent.Shared.Fill(r);
+        CharacterContent.Shared.DressObstacleSkins(r);
         r.sounds.click = GameSounds.click;
         r.effects.coinCollect = GameEffects.CoinCollect();
         r.effects.explosion = GameEffects.Explosion();

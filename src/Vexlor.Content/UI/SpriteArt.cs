@@ -28,6 +28,34 @@ public static class SpriteArt
         return new Color(1f, 1f, 1f, a);
     }, "Vibration"), "Vibration");
 
+    /// <summary>A heavy revolver side on, muzzle to the right, white: the heavy revolver gadget's icon.</summary>
+    public static readonly Sprite RevolverIcon = Sprite.FromTexture(UITexture.Generate(128, 128, (x, y) =>
+    {
+        // The figure is drawn in its own units, scaled up to fill the texture and centred on the gun.
+        const float SCALE = 1.12f;
+        var px = (x + 0.5f - 64f) / SCALE + 2f;
+        var py = (y + 0.5f - 64f) / SCALE + 2f;
+        var barrel = RoundedBox(px - 24f, py + 18f, 34f, 7f, 2f);
+        var rib = RoundedBox(px - 22f, py + 27f, 30f, 2.5f, 1f);
+        var sight = RoundedBox(px - 54f, py + 28f, 3f, 4f, 1f);
+        var frame = RoundedBox(px + 25f, py + 12f, 9f, 13f, 3f);
+        // The cylinder stands proud of frame and barrel, with two flutes cut across it.
+        var flutes = MathF.Min(RoundedBox(px + 8f, py + 18f, 10f, 1.6f, 1.6f), RoundedBox(px + 8f, py + 8f, 10f, 1.6f, 1.6f));
+        var cylinder = MathF.Max(RoundedBox(px + 8f, py + 13f, 14f, 15f, 5f), -flutes);
+        var hammer = RoundedBox(px + 31f, py + 24f, 5f, 6f, 2f);
+        // The grip leans back: measure it in its own turned frame.
+        const float LEAN = 0.38f;
+        float gx = px + 33f, gy = py - 18f;
+        var grip = RoundedBox(gx * MathF.Cos(LEAN) + gy * MathF.Sin(LEAN), -gx * MathF.Sin(LEAN) + gy * MathF.Cos(LEAN), 9.5f, 22f, 5f);
+        var guardRing = MathF.Abs(MathF.Sqrt((px + 6f) * (px + 6f) + (py - 4f) * (py - 4f)) - 11f) - 3f;
+        var guard = MathF.Max(guardRing, -(py - 2f));
+        var trigger = RoundedBox(px + 8f, py - 5f, 2.5f, 6f, 1.5f);
+        var d = MathF.Min(MathF.Min(MathF.Min(barrel, rib), MathF.Min(sight, frame)),
+                          MathF.Min(MathF.Min(cylinder, hammer), MathF.Min(grip, MathF.Min(guard, trigger))));
+        var a = System.Math.Clamp(0.5f - d * SCALE, 0f, 1f);
+        return new Color(1f, 1f, 1f, a);
+    }, "RevolverIcon"), "RevolverIcon");
+
     // Signed distance (negative inside) to a box of half extents (hx, hy) with rounded corners of radius r.
     static float RoundedBox(float x, float y, float hx, float hy, float r)
     {

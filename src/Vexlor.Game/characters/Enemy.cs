@@ -21,6 +21,8 @@ namespace Vexlor.Game.Characters;
 public class Enemy : Pawn
 {
     public const float ENEMY_HEALTH = 50f;
+    /// <summary>The weapon every enemy takes from the registry.</summary>
+    public const string WEAPON_NAME = "AK47";
     /// <summary>Seconds spent standing before the first shot and after the last shot of an attack.</summary>
     public const float ATTACK_AIM_TIME = 0.4f;
     /// <summary>Seconds the dead body lies still before it sinks.</summary>
@@ -45,7 +47,7 @@ public class Enemy : Pawn
         health = maxHealth = ENEMY_HEALTH;
         var skin = The.world?.environment?.GetRandomEnemySkin();
         if (skin != null) SetSkin(skin, true);
-        var ak = The.resources?.GetWeaponByName("AK47");
+        var ak = The.resources?.GetWeaponByName(WEAPON_NAME);
         if (ak != null) SetWeapon(ak, true);
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && IsPresent(hud) && !IsPresent(healthBar)) healthBar = hud.CreateHealthBar(this);

@@ -10,12 +10,26 @@ namespace Vexlor.Game.Characters;
 /// </summary>
 public sealed class PawnSkin : GameElement
 {
-    public static readonly int RUNNING_BOOL = Animator.StringToHash("Running");
-    public static readonly int COVERING_BOOL = Animator.StringToHash("Covering");
-    public static readonly int SHOOT_TRIGGER = Animator.StringToHash("Shoot");
-    public static readonly int WEAPON_ID_INTEGER = Animator.StringToHash("WeaponId");
-    public static readonly int DEATH_TRIGGER = Animator.StringToHash("Death");
-    public static readonly int VAULT_TRIGGER = Animator.StringToHash("Vault");
+    public const string RUNNING = "Running";
+    public const string COVERING = "Covering";
+    public const string SHOOT = "Shoot";
+    public const string WEAPON_ID = "WeaponId";
+    public const string DEATH = "Death";
+    public const string VAULT = "Vault";
+
+    public static readonly int RUNNING_BOOL = Animator.StringToHash(RUNNING);
+    public static readonly int COVERING_BOOL = Animator.StringToHash(COVERING);
+    public static readonly int SHOOT_TRIGGER = Animator.StringToHash(SHOOT);
+    public static readonly int WEAPON_ID_INTEGER = Animator.StringToHash(WEAPON_ID);
+    public static readonly int DEATH_TRIGGER = Animator.StringToHash(DEATH);
+    public static readonly int VAULT_TRIGGER = Animator.StringToHash(VAULT);
+
+    /// <summary>Every parameter the operations below set on a skin's animator, with the kind they set it as.</summary>
+    public static readonly IReadOnlyList<AnimatorParameterUse> ANIMATOR_PARAMETERS =
+    [
+        new(RUNNING, AnimatorParameterType.Bool), new(COVERING, AnimatorParameterType.Bool), new(SHOOT, AnimatorParameterType.Trigger),
+        new(WEAPON_ID, AnimatorParameterType.Int), new(DEATH, AnimatorParameterType.Trigger), new(VAULT, AnimatorParameterType.Trigger),
+    ];
 
     /// <summary>Bone and socket references of a skin.</summary>
     [Serializable]

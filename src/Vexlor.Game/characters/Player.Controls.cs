@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Animation;
 using Vexlor.Engine.Input;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Sequences;
@@ -20,6 +21,26 @@ public sealed partial class Player
     public const float INTRO_DESCENT_RATE = 0.5f;
     /// <summary>Seconds between touching down and running to cover.</summary>
     public const float INTRO_LANDING_TIME = 0.25f;
+
+    /// <summary>Triggers the intro sets on the player's skin: the float, then the reset and the landing.</summary>
+    public const string INTRO_FLOAT = "IntroFloat";
+    public const string RESET_NON_INTERACTABLE = "ResetNonInteractable";
+    public const string LAND = "Land";
+    /// <summary>Parameters the intro sets on the umbrella when the player touches down.</summary>
+    public const string UMBRELLA_RUNNING = "Running";
+    public const string UMBRELLA_DISAPPEAR = "Disappear";
+
+    /// <summary>Every parameter the intro sets on a player skin's animator, beyond those of every skin.</summary>
+    public static readonly IReadOnlyList<AnimatorParameterUse> INTRO_SKIN_PARAMETERS =
+    [
+        new(INTRO_FLOAT, AnimatorParameterType.Trigger), new(RESET_NON_INTERACTABLE, AnimatorParameterType.Trigger), new(LAND, AnimatorParameterType.Trigger),
+    ];
+
+    /// <summary>Every parameter the intro sets on the umbrella's animator.</summary>
+    public static readonly IReadOnlyList<AnimatorParameterUse> UMBRELLA_PARAMETERS =
+    [
+        new(UMBRELLA_RUNNING, AnimatorParameterType.Bool), new(UMBRELLA_DISAPPEAR, AnimatorParameterType.Trigger),
+    ];
 
     protected override void Update()
     {
@@ -151,7 +172,7 @@ public sealed partial class Player
         var umbrella = introUmbrellaAnimator;
         umbrella?.gameObject.SetActive(true);
         var t = 0f;
-        skinModel?.animator?.SetTrigger("IntroFloat");
+        skinModel?.animator?.SetTrigger(INTRO_FLOAT);
         goingToPoint = true;
         var camera = The.camera;
         if (camera != null && IsPresent(camera))
@@ -168,12 +189,12 @@ public sealed partial class Player
             yield return null;
         }
         Audio.PlayClip(The.resources?.sounds.pawnLanding, 1f, 1f, false);
-        skinModel?.animator?.SetTrigger("ResetNonInteractable");
-        skinModel?.animator?.SetTrigger("Land");
+        skinModel?.animator?.SetTrigger(RESET_NON_INTERACTABLE);
+        skinModel?.animator?.SetTrigger(LAND);
         if (umbrella != null)
         {
-            umbrella.SetBool("Running", true);
-            umbrella.SetTrigger("Disappear");
+            umbrella.SetBool(UMBRELLA_RUNNING, true);
+            umbrella.SetTrigger(UMBRELLA_DISAPPEAR);
         }
         yield return new WaitForSeconds(INTRO_LANDING_TIME);
         if (camera != null && IsPresent(camera)) camera.followPlayer = true;

@@ -17,7 +17,9 @@ namespace Vexlor.Demo;
 /// <summary>
 /// A development look at characters and combat: the player behind sandbags fires at crates, a barrel and
 /// two enemies behind their own cover, who lean out and answer in bursts; hits flash, props burst into gibs,
-/// enemies die and come back, a third enemy runs along the back and the boss stands by.
+/// enemies die and come back, a third enemy runs along the back and the boss stands by. The other player skins
+/// turn in front of the cover (the commando holding the heavy revolver), and every few seconds the player takes
+/// the heavy revolver gadget for its six shots.
 /// </summary>
 public static class CharactersPreview
 {
@@ -70,6 +72,8 @@ public static class CharactersPreview
         director.player.health = director.player.maxHealth = 1e6f;
         director.player.cover = playerCover;
         director.enemyCovers = [leftCover, rightCover];
+        // Every few seconds the player takes the heavy revolver for its six shots.
+        director.gameObject.AddComponent<GadgetCycle>().Setup(director.player, content.arsenal.heavyRevolverGadget, 9f);
 
         var runner = Npc(content.enemySkins[1], new Vector3(-5f, 0f, 17f), 90f);
         runner.skinModel?.StartRunning();
@@ -78,6 +82,15 @@ public static class CharactersPreview
         // Bystanders: stray shots fly past them.
         runner.collider!.enabled = false;
         boss.collider!.enabled = false;
+        // The other player skins in front of the player's cover, turning slowly to show front and back.
+        for (var i = 1; i < content.playerSkins.Length; i++)
+        {
+            var side = i % 2 == 1 ? -1f : 1f;
+            var x = side * (1.6f + (i - 1) / 2 * 0.9f);
+            var wearer = Npc(content.playerSkins[i], new Vector3(x, 0f, -1.6f), 0f, i == 1 ? content.arsenal.heavyRevolver : content.arsenal.revolver);
+            wearer.collider!.enabled = false;
+            wearer.gameObject.AddComponent<Turntable>().degreesPerSecond = side * 40f;
+        }
         Pedestal(new Vector3(-1.6f, 0f, 6.5f), 0.9f);
         Pedestal(new Vector3(0.2f, 0f, 7.2f), 0.6f);
         Pedestal(new Vector3(1.8f, 0f, 6.2f), 0.9f);
@@ -145,5 +158,40 @@ public static class CharactersPreview
         shadow.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         shadow.transform.localScale = new Vector3(1f, 1f, 0.45f);
         return obstacle;
+    }
+}
+
+/// <summary>Turns a preview pawn about its vertical axis.</summary>
+public sealed class Turntable : Component
+{
+    public float degreesPerSecond = 40f;
+    float yaw;
+
+    protected override void Update()
+    {
+        yaw = (yaw + degreesPerSecond * Time.deltaTime) % 360f;
+        if (GetComponent<Pawn>() is { } pawn) pawn.SetDirection(yaw, true);
+    }
+}
+
+/// <summary>Lends a pawn a weapon gadget again whenever it has none active and the period has passed.</summary>
+public sealed class GadgetCycle : Component
+{
+    Pawn? pawn;
+    Gadget? gadget;
+    float period, next = 1f;
+
+    public void Setup(Pawn wearer, Gadget lent, float seconds)
+    {
+        pawn = wearer;
+        gadget = lent;
+        period = seconds;
+    }
+
+    protected override void Update()
+    {
+        if (pawn == null || gadget == null || pawn.activeGadget != null || Time.time < next) return;
+        pawn.ActivateGadget(gadget);
+        next = Time.time + period;
     }
 }
