@@ -29,7 +29,7 @@ public static class SpriteArt
     }, "Vibration"), "Vibration");
 
     /// <summary>A heavy revolver side on, muzzle to the right, white: the heavy revolver gadget's icon.</summary>
-    public static readonly Sprite RevolverIcon = Sprite.FromTexture(UITexture.Generate(128, 128, (x, y) =>
+    public static readonly Sprite RevolverIcon = Sprite.FromTexture(Texture2D.Generate(128, 128, (x, y) =>
     {
         // The figure is drawn in its own units, scaled up to fill the texture and centred on the gun.
         const float SCALE = 1.12f;
