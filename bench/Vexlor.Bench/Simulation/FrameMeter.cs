@@ -1,35 +1,42 @@
 using System.Diagnostics;
 using Vexlor.Engine;
 using Vexlor.Engine.Hosting;
+using Vexlor.Engine.Physics;
 
 namespace Vexlor.Bench.Simulation;
 
 /// <summary>
 /// Steps a host one frame at a time and records each frame's wall-clock cost, the bytes the frame allocated
-/// on this thread, and whether it made any new scene object (a shot, an effect, a spawn). Frames that made
-/// nothing are the ones that should allocate nothing.
+/// on this thread, and whether it made anything new: a scene object (a shot, an effect, a spawn) or a physics
+/// shape (a new shot's collider joins the simulation at the next fixed step, often a frame later). Frames that
+/// made nothing are the ones that should allocate nothing.
 /// </summary>
 sealed class FrameMeter
 {
     readonly List<long> ticks = new();
     readonly List<long> bytes = new();
     readonly List<bool> made = new();
+    readonly List<bool> started = new();
 
     public int frames => ticks.Count;
 
-    /// <summary>What one frame cost.</summary>
-    public readonly record struct Sample(long ticks, long bytes, bool made);
+    /// <summary>What one frame cost; <paramref name="made"/>: it made a scene object, <paramref name="started"/>: it started a sequence.</summary>
+    public readonly record struct Sample(long ticks, long bytes, bool made, bool started);
 
     /// <summary>Steps <paramref name="host"/> one frame and measures it.</summary>
     public static Sample Step(HeadlessHost host)
     {
-        var created = SceneObject.createdCount;
+        var physics = host.runtime.ServiceIfExists<PhysicsWorld>();
+        var created = SceneObject.createdCount + (physics?.shapesBuilt ?? 0);
+        var sequences = host.runtime.sequences.StartedCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         host.Step();
         var end = Stopwatch.GetTimestamp();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        return new Sample(end - start, after - before, SceneObject.createdCount != created);
+        var made = SceneObject.createdCount + (physics?.shapesBuilt ?? 0) != created;
+        var started = host.runtime.sequences.StartedCount != sequences;
+        return new Sample(end - start, after - before, made, started);
     }
 
     public void Add(Sample sample)
@@ -37,6 +44,7 @@ sealed class FrameMeter
         ticks.Add(sample.ticks);
         bytes.Add(sample.bytes);
         made.Add(sample.made);
+        started.Add(sample.started);
     }
 
     public void Print(string title, float delta, TextWriter output)
@@ -51,7 +59,6 @@ sealed class FrameMeter
         var sorted = ms.OrderBy(x => x).ToArray();
         var total = ms.Sum();
         var quiet = Enumerable.Range(0, frames).Where(i => !made[i]).ToArray();
-        var quietBytes = quiet.Select(i => bytes[i]).ToArray();
         output.WriteLine($"  frames: {frames} ({frames * delta:0.0} s of game time at 1/{1f / delta:0} s)");
         output.WriteLine($"  simulated fps: {frames / (total / 1000.0):0}");
         output.WriteLine($"  frame cost: mean {total / frames:0.000} ms, p99 {Percentile(sorted, 0.99):0.000} ms, max {sorted[^1]:0.000} ms");
@@ -61,9 +68,16 @@ sealed class FrameMeter
             output.WriteLine("  every frame made a new object");
             return;
         }
-        var dirty = quietBytes.Count(b => b > 0);
-        output.WriteLine($"  frames without a new shot or effect: {quiet.Length}, {quietBytes.Sum() / (double)quiet.Length:0.0} bytes/frame, "
-                         + $"{dirty} of them allocated (max {quietBytes.Max()} bytes)");
+        output.WriteLine("  frames without a new shot or effect: " + Describe(quiet));
+        var calm = quiet.Where(i => !started[i]).ToArray();
+        output.WriteLine("    ...that also started no timed sequence (flash, fade, wait): " + Describe(calm));
+    }
+
+    string Describe(int[] chosen)
+    {
+        if (chosen.Length == 0) return "none";
+        var b = chosen.Select(i => bytes[i]).ToArray();
+        return $"{chosen.Length}, {b.Sum() / (double)chosen.Length:0.0} bytes/frame, {b.Count(x => x > 0)} of them allocated (max {b.Max()} bytes)";
     }
 
     /// <summary>Mean bytes allocated by the recorded frames that made no new object.</summary>

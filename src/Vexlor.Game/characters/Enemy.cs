@@ -88,15 +88,19 @@ public class Enemy : Pawn
         if (CanEnemyCover()) Uncover(true);
         var player = The.player;
         if (player != null) SetDirection(player.transform.position, false);
-        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        // One wait object for the whole attack: the scheduler reads its seconds when it is yielded.
+        var wait = new WaitForSeconds(ATTACK_AIM_TIME);
+        yield return wait;
         var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
         {
-            yield return new WaitForSeconds(weapon != null ? weapon.cooldown : 0f);
+            wait.seconds = weapon != null ? weapon.cooldown : 0f;
+            yield return wait;
             player = The.player;
             if (player != null) Shoot(player.transform.position);
         }
-        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        wait.seconds = ATTACK_AIM_TIME;
+        yield return wait;
         TryTakeCover(true);
         attacking = false;
         ResetTimeToAttack(-1f);
