@@ -70,9 +70,10 @@ internal static class Lifecycle
         }
         var children = o.transform.children;
         if (children.Count == 0) return;
-        var snapshot = children.ToArray();
-        foreach (var child in snapshot)
+        using var snapshot = new ListSnapshot<Transform>(children);
+        for (var i = 0; i < snapshot.Count; i++)
         {
+            var child = snapshot[i];
             if (child.parent != o.transform) continue;
             RefreshSubtree(child.gameObject);
         }
@@ -124,8 +125,7 @@ internal static class Lifecycle
         if (o.live)
         {
             o.live = false;
-            foreach (var c in o.components.ToArray()) Deactivate(c, stopSequences: true);
-            foreach (var child in o.transform.children.ToArray()) DeactivateDestroyed(child.gameObject);
+            DeactivateComponentsAndChildren(o);
         }
         else
         {
@@ -143,8 +143,15 @@ internal static class Lifecycle
     {
         if (!o.live) return;
         o.live = false;
-        foreach (var c in o.components.ToArray()) Deactivate(c, stopSequences: true);
-        foreach (var child in o.transform.children.ToArray()) DeactivateDestroyed(child.gameObject);
+        DeactivateComponentsAndChildren(o);
+    }
+
+    static void DeactivateComponentsAndChildren(SceneObject o)
+    {
+        using (var components = new ListSnapshot<Component>(o.components))
+            for (var i = 0; i < components.Count; i++) Deactivate(components[i], stopSequences: true);
+        using var children = new ListSnapshot<Transform>(o.transform.children);
+        for (var i = 0; i < children.Count; i++) DeactivateDestroyed(children[i].gameObject);
     }
 
     internal static void Destroy(Component c)
@@ -161,10 +168,11 @@ internal static class Lifecycle
         var guard = 0;
         while (pending.Count > 0 && guard++ < 64)
         {
-            var batch = pending.ToArray();
+            using var batch = new ListSnapshot<object>(pending);
             pending.Clear();
-            foreach (var item in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
+                var item = batch[i];
                 if (item is SceneObject o) Remove(o);
                 else if (item is Component c)
                 {
@@ -188,17 +196,22 @@ internal static class Lifecycle
 
     static void CallOnDestroyRecursive(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
+        using (var components = new ListSnapshot<Component>(o.components))
         {
-            if (c.awoken && !c.destroyedCallbackDone)
+            for (var i = 0; i < components.Count; i++)
             {
-                c.destroyedCallbackDone = true;
+                var c = components[i];
+                if (c.awoken && !c.destroyedCallbackDone)
+                {
+                    c.destroyedCallbackDone = true;
+                    c.destroyed = true;
+                    Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
+                }
                 c.destroyed = true;
-                Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
             }
-            c.destroyed = true;
         }
-        foreach (var child in o.transform.children.ToArray()) CallOnDestroyRecursive(child.gameObject);
+        using var children = new ListSnapshot<Transform>(o.transform.children);
+        for (var i = 0; i < children.Count; i++) CallOnDestroyRecursive(children[i].gameObject);
     }
 
     internal static void Invoke(Component c, Action<Component> call, string moment)

@@ -26,12 +26,16 @@ public sealed class SceneObject
 
     public string tag = "Untagged";
 
+    /// <summary>Scene objects made so far in this process (templates and copies included); tools use it to tell frames that made something.</summary>
+    public static long createdCount { get; private set; }
+
     /// <summary>Creates an active object at the root of the active scene (or detached if no scene is loaded).</summary>
     public SceneObject(string name = "SceneObject") : this(name, SceneManager.activeSceneOrNull) { }
 
     internal SceneObject(string name, Scene? targetScene)
     {
         this.name = name;
+        createdCount++;
         transform = new Transform(this);
         scene = targetScene;
         targetScene?.AddRoot(this);

@@ -27,6 +27,8 @@ public static class App
             Console.WriteLine(CommandLine.HELP);
             return 0;
         }
+        // The content's scene builders run first after start-up; compile them while the window opens.
+        JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.AddSink(Log.ConsoleSink);
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();

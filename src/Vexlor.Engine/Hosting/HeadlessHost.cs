@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlor.Engine.Input;
+using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
 
 namespace Vexlor.Engine.Hosting;
@@ -17,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     readonly List<LogEntry> log = new();
     readonly Action<LogEntry> sink;
     readonly QueuedInput queued = new();
+    readonly List<Mesh> releasedMeshes = new();
 
     public HeadlessHost(float delta = 1f / 120f, int screenWidth = 1080, int screenHeight = 1920)
     {
@@ -53,12 +55,30 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) runtime.Frame(delta);
+        for (var i = 0; i < frames; i++) Frame(delta);
     }
 
     public void StepWithDelta(float frameDelta, int frames = 1)
     {
-        for (var i = 0; i < frames; i++) runtime.Frame(frameDelta);
+        for (var i = 0; i < frames; i++) Frame(frameDelta);
+    }
+
+    /// <summary>
+    /// One frame, plus what a window's renderer does with geometry that is gone: merged batches whose renderers
+    /// are all destroyed are dropped after the frame, and their meshes (released for whoever frees GPU copies;
+    /// here there are none) are forgotten at the next frame. A long headless run thus does not keep every
+    /// unloaded scene's batched geometry alive.
+    /// </summary>
+    void Frame(double frameDelta)
+    {
+        var registry = runtime.renderer == null ? runtime.ServiceIfExists<RenderRegistry>() : null;
+        if (registry != null)
+        {
+            registry.DrainReleasedMeshes(releasedMeshes);
+            releasedMeshes.Clear();
+        }
+        runtime.Frame(frameDelta);
+        registry?.DropGoneBatches();
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
@@ -74,7 +94,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            runtime.Frame(delta);
+            Frame(delta);
         }
         return condition();
     }

@@ -93,7 +93,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
             rateCarry = 0f;
             delayLeft = startDelay.Lerp(Random01());
         }
-        if (withChildren) ForChildren(static p => p.Play(true));
+        if (withChildren) ForChildren(0, static (p, _) => p.Play(true));
     }
 
     public void Stop() => Stop(true, ParticleStopBehavior.StopEmitting);
@@ -105,7 +105,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
         paused = false;
         emitting = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
-        if (withChildren) ForChildren(p => p.Stop(true, behavior));
+        if (withChildren) ForChildren(behavior, static (p, b) => p.Stop(true, b));
     }
 
     public void Pause() => Pause(true);
@@ -113,7 +113,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
     public void Pause(bool withChildren)
     {
         if (playing || count > 0) paused = true;
-        if (withChildren) ForChildren(static p => p.Pause(true));
+        if (withChildren) ForChildren(0, static (p, _) => p.Pause(true));
     }
 
     public void Clear() => Clear(true);
@@ -121,7 +121,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
     public void Clear(bool withChildren)
     {
         count = 0;
-        if (withChildren) ForChildren(static p => p.Clear(true));
+        if (withChildren) ForChildren(0, static (p, _) => p.Clear(true));
     }
 
     /// <summary>Emits <paramref name="n"/> particles now, whether or not the system is playing.</summary>
@@ -136,24 +136,25 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
     }
 
     /// <summary>Child systems below this object (not this one), depth first.</summary>
-    void ForChildren(Action<ParticleSystem> action)
+    // The state argument lets callers pass what the call needs without a capturing (allocating) lambda.
+    void ForChildren<TState>(TState state, Action<ParticleSystem, TState> action)
     {
         if (ownerOrNull == null) return;
         var children = transform.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], action);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], state, action);
     }
 
-    static void Visit(Transform t, Action<ParticleSystem> action)
+    static void Visit<TState>(Transform t, TState state, Action<ParticleSystem, TState> action)
     {
         var p = t.gameObject.GetComponent<ParticleSystem>();
         if (p != null)
         {
             // The child's own call handles the rest of its subtree.
-            action(p);
+            action(p, state);
             return;
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], action);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], state, action);
     }
 
     // ---- lifecycle -----------------------------------------------------------------------------

@@ -220,6 +220,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         return null;
     }
 
+    /// <summary>Collider shapes built so far (a new or re-enabled collider joining the simulation).</summary>
+    internal long shapesBuilt;
+
     void Attach(Collider c)
     {
         var rb = FindSimulatedRigidbody(c);
@@ -264,6 +267,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         var shape = c.BuildShape(position, rotation);
+        shapesBuilt++;
         target.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.shape = shape;
         c.shapeBody = target;

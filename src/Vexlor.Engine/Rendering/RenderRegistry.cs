@@ -84,6 +84,13 @@ public sealed class RenderRegistry
         if (staticBatches.Remove(b)) releasedMeshes.Add(b.mesh);
     }
 
+    /// <summary>Drops the batches whose renderers are all destroyed (drawing does this as it goes; a host without a renderer calls it).</summary>
+    internal void DropGoneBatches()
+    {
+        for (var i = staticBatches.Count - 1; i >= 0; i--)
+            if (staticBatches[i].AllGone()) RemoveBatch(staticBatches[i]);
+    }
+
     /// <summary>Meshes the backend may free (merged geometry of batches that are gone); the list is emptied.</summary>
     public void DrainReleasedMeshes(List<Mesh> into)
     {

@@ -38,6 +38,8 @@ internal sealed class SequenceScheduler
     int liveCount;
 
     public int LiveCount => liveCount;
+    /// <summary>Sequences started so far.</summary>
+    public long StartedCount => nextOrder;
 
     public bool IsRunning(SequenceHandle h)
         => h.generation != 0 && (uint)h.slot < (uint)slots.Count && slots[h.slot].alive && slots[h.slot].generation == h.generation;

@@ -95,15 +95,19 @@ public class Enemy : Pawn
         var home = transform.position;
         var firing = player != null ? FiringPosition(cover, home, player.transform.position) : home;
         yield return StepTo(firing);
-        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        // One wait object for the whole attack: the scheduler reads its seconds when it is yielded.
+        var wait = new WaitForSeconds(ATTACK_AIM_TIME);
+        yield return wait;
         var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
         {
-            yield return new WaitForSeconds(weapon != null ? weapon.cooldown : 0f);
+            wait.seconds = weapon != null ? weapon.cooldown : 0f;
+            yield return wait;
             player = The.player;
             if (player != null) Shoot(player.transform.position);
         }
-        yield return new WaitForSeconds(ATTACK_AIM_TIME);
+        wait.seconds = ATTACK_AIM_TIME;
+        yield return wait;
         yield return StepTo(home);
         TryTakeCover(true);
         attacking = false;

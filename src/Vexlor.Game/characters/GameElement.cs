@@ -90,13 +90,14 @@ public class GameElement : Component
 
     IEnumerator FlashSelfRenderersSequence(SequenceHandle? previous, float blinkDuration, List<MeshRenderer>? renderers, Material?[]? originalMaterials)
     {
+        var wait = new WaitForSecondsRealtime(REFLASH_GAP);
         if (previous.HasValue && previous.Value.IsAssigned)
         {
             StopSequence(previous.Value);
             if (renderers != null && renderers.Count > 0)
             {
                 Restore(renderers, originalMaterials);
-                yield return new WaitForSecondsRealtime(REFLASH_GAP);
+                yield return wait;
             }
         }
         if (renderers == null || renderers.Count == 0) yield break;
@@ -105,7 +106,8 @@ public class GameElement : Component
         {
             for (var i = renderers.Count - 1; i >= 0; i--)
                 if (IsPresent(renderers[i])) renderers[i].sharedMaterial = flash;
-            yield return new WaitForSecondsRealtime(blinkDuration);
+            wait.seconds = blinkDuration;
+            yield return wait;
         }
         finally
         {

@@ -72,9 +72,11 @@ public partial class Pawn
         Audio.PlayClip(The.resources?.sounds.pawnVault, 1f, 1f, false);
         vaulting = true;
         skinModel?.VaultOverProp();
-        yield return new WaitForSeconds(VAULT_AIR_TIME);
+        var wait = new WaitForSeconds(VAULT_AIR_TIME);
+        yield return wait;
         Audio.PlayClip(The.resources?.sounds.pawnLanding, 1f, 1f, false);
-        yield return new WaitForSeconds(VAULT_LANDING_TIME);
+        wait.seconds = VAULT_LANDING_TIME;
+        yield return wait;
         vaulting = false;
     }
 

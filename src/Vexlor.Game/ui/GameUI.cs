@@ -111,12 +111,14 @@ public sealed class GameUI : Component
         if (panel == null) yield break;
         panel.gameObject.SetActive(true);
         var a = 1f;
+        var wait = new WaitForSecondsRealtime(0f);
         do
         {
             if (!IsPresent(panel)) yield break;
             panel.alpha = a;
             a -= Time.fixedDeltaTime;
-            yield return new WaitForSecondsRealtime(1.5f * Time.fixedDeltaTime);
+            wait.seconds = 1.5f * Time.fixedDeltaTime;
+            yield return wait;
         } while (a > 0f);
         if (IsPresent(panel)) panel.gameObject.SetActive(false);
     }

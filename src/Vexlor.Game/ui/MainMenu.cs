@@ -12,6 +12,7 @@ public sealed class MainMenu : MenuScreen
     {
         base.Open(useAnimation, setPreviousMenu);
         if (IsPresent(The.gameUI)) The.gameUI!.UnhideCurrency();
+        MainMenuReadiness.WatchOnce(this);
     }
 
     /// <summary>Starts play (the fight's own sounds follow, so no click).</summary>

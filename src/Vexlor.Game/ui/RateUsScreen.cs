@@ -111,11 +111,12 @@ public sealed class RateUsScreen : MenuScreen
         yield return new WaitForSeconds(NO_THANKS_DELAY);
         if (noThanksButton == null || !IsPresent(noThanksButton)) yield break;
         noThanksButton.interactable = true;
+        var step = new WaitForSeconds(NO_THANKS_STEP);
         while (t < 1f)
         {
             t = MathF.Min(t + Time.deltaTime, 1f);
             noThanksButton.alpha += t;
-            yield return new WaitForSeconds(NO_THANKS_STEP);
+            yield return step;
         }
     }
 

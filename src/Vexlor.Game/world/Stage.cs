@@ -142,12 +142,13 @@ public sealed class Stage : Component
         yield return null;
         if (missionStage == null) yield break;
         var attempts = missionStage.enemiesOrder.Count;
+        var wait = new WaitForSeconds(FIRST_WAVE_SPAWN_INTERVAL);
         for (var i = 0; i < attempts; i++)
         {
             var cover = GetFreeRandomEnemyObstacle();
             if (cover == null) yield break;
             SpawnNextEnemy(cover);
-            yield return new WaitForSeconds(FIRST_WAVE_SPAWN_INTERVAL);
+            yield return wait;
         }
     }
 

@@ -70,6 +70,7 @@ public sealed class GameFixture : IDisposable
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
         Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.UI.MainMenuReadiness.ResetStatics();
         Vexlor.Game.UI.UISound.played = 0;
         Application.forceDevelopmentBuild = null;
     }

@@ -12,6 +12,9 @@ namespace Vexlor.Game.Infrastructure;
 /// </summary>
 public static class Audio
 {
+    static readonly AudioPooledObject.PooledObjectAudioSettings sharedSettings = new(true, 0f, false, default);
+    static bool settingsInUse;
+
     /// <summary>Sound on: the negation of the audio manager's mute switch.</summary>
     public static bool Enabled
     {
@@ -30,9 +33,19 @@ public static class Audio
             Log.Error("Object Pooling script is not present in the scene!");
             return null;
         }
-        var settings = new AudioPooledObject.PooledObjectAudioSettings(position, true, spacBl, loop,
-            new GameSound.AudioSettings { pitch = pitch, audioClip = clip });
-        var pooled = pool!.GetAudioObject(settings);
+        // The pool only reads the settings while it hands the object out, so one instance serves every call
+        // (a sound started from inside a hand-out gets its own).
+        var settings = settingsInUse ? new AudioPooledObject.PooledObjectAudioSettings(true, 0f, false, default) : sharedSettings;
+        settings.position = position;
+        settings.enabled = true;
+        settings.spatialBlend = spacBl;
+        settings.loop = loop;
+        settings.audioSettings = new GameSound.AudioSettings { pitch = pitch, audioClip = clip };
+        AudioPooledObject? pooled;
+        var outer = !settingsInUse;
+        settingsInUse = true;
+        try { pooled = pool!.GetAudioObject(settings); }
+        finally { if (outer) settingsInUse = false; }
         var sound = pooled?.gameSound;
         var source = sound?.source;
         if (pooled == null || sound == null || source == null) return null;

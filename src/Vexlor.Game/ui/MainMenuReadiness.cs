@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Vexlor.Engine;
+using Vexlor.Engine.UI;
+
+namespace Vexlor.Game.UI;
+
+/// <summary>
+/// Logs, once per process, how long after the process started the main menu first accepted a click: its
+/// start button is shown and interactable, and a pointer at the button's centre lands on it (nothing such as
+/// a fade or the loading screen covers it).
+/// </summary>
+public static class MainMenuReadiness
+{
+    public const string START_BUTTON_NAME = "StartButton";
+    public const string MESSAGE_START = "Main menu interactive after ";
+
+    static bool reported;
+    static readonly List<Button> buttons = new();
+    static readonly List<RaycastResult> hits = new();
+
+    /// <summary>Starts watching <paramref name="menu"/> unless the moment has already been logged.</summary>
+    public static void WatchOnce(MainMenu menu)
+    {
+        if (reported || !menu.gameObject.IsLive) return;
+        menu.StartSequence(WatchSequence(menu));
+    }
+
+    static IEnumerator WatchSequence(MainMenu menu)
+    {
+        while (!reported && !AcceptsClick(menu)) yield return null;
+        if (reported) yield break;
+        reported = true;
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info(MESSAGE_START + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
+    }
+
+    /// <summary>Whether a click at the centre of the menu's start button would press it now.</summary>
+    public static bool AcceptsClick(MainMenu menu)
+    {
+        if (!SceneObject.IsPresent(menu) || !menu.open || !menu.gameObject.activeInHierarchy) return false;
+        var button = StartButton(menu);
+        if (button == null) return false;
+        var rect = button.GetComponent<RectTransform>();
+        var canvas = button.gameObject.GetComponentInParent<Canvas>();
+        var events = EventSystem.current;
+        if (rect == null || canvas == null || events == null) return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        events.RaycastAll(canvas.CanvasToScreenPosition((corners[0] + corners[2]) * 0.5f), hits);
+        var top = hits.Count > 0 ? hits[0].gameObject : null;
+        hits.Clear();
+        return top != null && (top == button.gameObject || top.transform.IsChildOf(button.transform));
+    }
+
+    static Button? StartButton(MainMenu menu)
+    {
+        buttons.Clear();
+        menu.GetComponentsInChildren(buttons);
+        Button? found = null;
+        foreach (var b in buttons)
+            if (b.gameObject.name == START_BUTTON_NAME && b.gameObject.activeInHierarchy && b.IsInteractable()) { found = b; break; }
+        buttons.Clear();
+        return found;
+    }
+
+    /// <summary>Forgets that the moment was logged (tests start from a fresh process state).</summary>
+    internal static void ResetStatics() => reported = false;
+}

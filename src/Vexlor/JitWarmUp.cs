@@ -1,0 +1,49 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Vexlor;
+
+/// <summary>
+/// Compiles the game's methods on a background thread while the main thread opens the window and runs the
+/// loading screen, so that building the game scene later does not wait for the JIT. Compiling runs no code
+/// and changes no state; a method the main thread needs first is simply compiled there as usual.
+/// </summary>
+internal static class JitWarmUp
+{
+    public static void Start(params Assembly[] assemblies)
+    {
+        var thread = new Thread(() => Compile(assemblies))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "JIT warm-up",
+        };
+        thread.Start();
+    }
+
+    static void Compile(Assembly[] assemblies)
+    {
+        const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(ALL)) Prepare(method);
+                foreach (var ctor in type.GetConstructors(ALL)) Prepare(ctor);
+            }
+        }
+    }
+
+    static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception) { /* a method the runtime will not compile ahead is compiled on first call instead */ }
+    }
+}
