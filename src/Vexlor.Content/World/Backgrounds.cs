@@ -38,6 +38,14 @@ internal static class Backgrounds
     const float OUTER_HALF_WIDTH = 34f;
     const float TRAIL_HALF_WIDTH = 1.8f;
     const float START_APRON = 20f;
+    /// <summary>How far the ground of a later stage reaches back behind its origin, under the player's feet and the camera's view.</summary>
+    public const float BACK_APRON = 12f;
+    /// <summary>
+    /// Heights of the back apron's layers: each below the ground layer it continues and apart from every ground
+    /// layer, so where an apron lies over the stage before it (a level that bends, or the whole level on show)
+    /// the two never fight for the same pixels.
+    /// </summary>
+    public const float APRON_TRAIL_TOP = -0.045f, APRON_FIELD_TOP = -0.075f, APRON_OUTER_TOP = -0.09f, APRON_WATER_TOP = -0.78f;
     const float HOUSE_Z = 25f;
     const float END_POINT_Z = 19f;
 
@@ -64,6 +72,7 @@ internal static class Backgrounds
         };
         if (theme.waterX > 0f) ground.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, near, farZ, yaw, WATER_TOP, 0.3f, theme.water));
         kit.Visual(o.transform, "Ground", ground);
+        if (spec.role != Role.Start) kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
 
         // Scenery keeps off the joint with the next stage when the level turns there.
         var sceneryEnd = spec.role == Role.End ? HOUSE_Z - 1f : (MathF.Abs(yaw) > 0.1f ? LENGTH - 6f : LENGTH - 1f);
@@ -100,6 +109,20 @@ internal static class Backgrounds
         {
             new Vector2(xMin, near), new Vector2(xMax, near), new Vector2(xMax, Far(xMax)), new Vector2(xMin, Far(xMin)),
         }, top, depth, color);
+    }
+
+    /// <summary>The ground behind a later stage's origin, where its player stands and its camera looks down.</summary>
+    static List<MeshPart> Apron(Theme theme, float landEnd)
+    {
+        var p = theme.palette;
+        var parts = new List<MeshPart>
+        {
+            Ground(-OUTER_HALF_WIDTH, landEnd, -BACK_APRON, 0f, 0f, APRON_OUTER_TOP, 0.3f, p.groundEdge),
+            Ground(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_FIELD_TOP, 0.3f, p.ground),
+            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_TRAIL_TOP, 0.3f, p.path),
+        };
+        if (theme.waterX > 0f) parts.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_WATER_TOP, 0.3f, theme.water));
+        return parts;
     }
 
     /// <summary>A post-and-rail fence along both edges of the field.</summary>
