@@ -18,9 +18,9 @@ internal enum House { Hangar, Bunker, Warehouse }
 /// </summary>
 internal sealed record BackgroundSpec(string name, Role role, float endYaw, int seed, Piece[] landmarks, float counterSide = 1f, float doorX = 0f);
 
-/// <summary>How an environment dresses its backgrounds: its colours, filler kinds, fence, end building and, when
-/// <c>waterX</c> is above 0, water from that distance out on the right.</summary>
-internal sealed record Theme(Palette palette, Kind[] near, Kind[] far, bool fence, House house, float waterX = 0f, Color water = default);
+/// <summary>How an environment dresses its backgrounds: its colours, filler kinds, fence, end building, when
+/// <c>waterX</c> is above 0 water from that distance out on the right, and whether lanes are painted beside the trail.</summary>
+internal sealed record Theme(Palette palette, Kind[] near, Kind[] far, bool fence, House house, float waterX = 0f, Color water = default, bool laneMarks = false);
 
 /// <summary>
 /// Builds background templates: layered ground (outer land, the field, a trail down the middle) whose far edge
@@ -35,6 +35,8 @@ internal static class Backgrounds
     /// <summary>Half the width of the field where patterns put their obstacles; scenery stays outside it.</summary>
     public const float FIELD_HALF_WIDTH = 9.2f;
     public const float OUTER_TOP = -0.06f, FIELD_TOP = -0.03f, TRAIL_TOP = 0f, WATER_TOP = -0.75f;
+    /// <summary>Height of the flat marks on the field: patches of worn ground and painted lanes, under the trail.</summary>
+    public const float MARK_TOP = -0.015f;
     const float OUTER_HALF_WIDTH = 34f;
     const float TRAIL_HALF_WIDTH = 1.8f;
     const float START_APRON = 20f;
@@ -71,6 +73,8 @@ internal static class Backgrounds
             Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, near, farZ, yaw, TRAIL_TOP, 0.3f, p.path),
         };
         if (theme.waterX > 0f) ground.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, near, farZ, yaw, WATER_TOP, 0.3f, theme.water));
+        var markEnd = spec.role == Role.End ? HOUSE_Z - 1f : LENGTH - 2.5f;
+        GroundMarks.Add(ground, theme, spec.seed, spec.role == Role.Start ? -8f : 0.5f, markEnd, yaw);
         kit.Visual(o.transform, "Ground", ground);
         if (spec.role != Role.Start) kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
 
@@ -101,7 +105,7 @@ internal static class Backgrounds
     /// A ground slab from <paramref name="xMin"/> to <paramref name="xMax"/>, from <paramref name="near"/> to the
     /// line through the end point across the next stage's direction (or to <paramref name="farZ"/> when given).
     /// </summary>
-    static MeshPart Ground(float xMin, float xMax, float near, float? farZ, float yaw, float top, float depth, Color color)
+    internal static MeshPart Ground(float xMin, float xMax, float near, float? farZ, float yaw, float top, float depth, Color color)
     {
         var tan = MathF.Tan(yaw * MathF.PI / 180f);
         float Far(float x) => farZ ?? LENGTH - x * tan;

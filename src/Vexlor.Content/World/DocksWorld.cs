@@ -25,7 +25,7 @@ internal static class DocksWorld
     static readonly Theme THEME = new(PALETTE,
         near: new[] { Kind.Barrels, Kind.Pallets, Kind.Lamp, Kind.Bollard, Kind.Pallets },
         far: new[] { Kind.Container, Kind.Container, Kind.Crane, Kind.Tank },
-        fence: false, house: House.Warehouse, waterX: 21f, water: new Color(0.2f, 0.45f, 0.62f));
+        fence: false, house: House.Warehouse, waterX: 21f, water: new Color(0.2f, 0.45f, 0.62f), laneMarks: true);
 
     static readonly BackgroundSpec[] BACKGROUNDS =
     {

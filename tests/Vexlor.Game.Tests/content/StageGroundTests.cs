@@ -66,4 +66,19 @@ public class StageGroundTests : IDisposable
         foreach (var other in ground.Concat(shadows).Concat(apron.Where(x => x != a)))
             Assert.True(MathF.Abs(a - other) >= 0.015f - 1e-4f, $"the apron at {a} would fight with a surface at {other}");
     }
+
+    [Fact]
+    public void Every_background_breaks_up_its_open_field_with_flat_marks_that_stay_inside_the_field()
+    {
+        foreach (var env in r.environments)
+        foreach (var bg in env.startBackgrounds.Concat(env.backgrounds).Concat(env.endBackgrounds))
+        {
+            var ground = Layer(bg, "Ground")!;
+            var marks = Enumerable.Range(0, ground.vertexCount)
+                .Where(i => ground.NormalAt(i).Y > 0.99f && MathF.Abs(ground.vertices[i].Y - Vexlor.Content.World.Backgrounds.MARK_TOP) < 1e-4f)
+                .Select(i => ground.vertices[i]).ToList();
+            Assert.True(marks.Count >= 8, $"{bg.name} has a bare field");
+            Assert.All(marks, v => Assert.True(MathF.Abs(v.X) < Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH, $"{bg.name}: a mark at {v} lies outside the field"));
+        }
+    }
 }
