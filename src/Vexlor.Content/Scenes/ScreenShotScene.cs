@@ -18,9 +18,9 @@ public static class ScreenShotScene
 {
     public const string SCENE_NAME = "ScreenShots";
 
-    public static readonly Vector3 CAMERA_POSITION = new(0f, 12f, -8f);
+    public static readonly Vector3 CAMERA_POSITION = new(0f, 14f, -10f);
     public static readonly Vector3 CAMERA_ROTATION = new(42f, 0f, 0f);
-    public static readonly Vector3 LABEL_POSITION = new(0f, 2.9f, 8f);
+    public static readonly Vector3 LABEL_POSITION = new(0f, -2.85f, 8f);
 
     /// <summary>Pictures the next run takes.</summary>
     public static int count = 1;

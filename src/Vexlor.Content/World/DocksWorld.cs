@@ -40,5 +40,5 @@ internal static class DocksWorld
 
     public static Environment Build(WorldKit kit) => EnvironmentBuilder.Build(kit, "Docks", THEME, BACKGROUNDS,
         ObstacleSkins.Build(kit, PALETTE, "Docks", Shape.ConcreteBarrier, Shape.Car, Shape.Barricade, Shape.Container, Shape.CrateStack),
-        regularFog: (22f, 66f), bossFog: (14f, 46f));
+        regularFog: (22f, 66f), bossFog: (18f, 56f));
 }

@@ -40,5 +40,5 @@ internal static class SnowWorld
 
     public static Environment Build(WorldKit kit) => EnvironmentBuilder.Build(kit, "SnowBase", THEME, BACKGROUNDS,
         ObstacleSkins.Build(kit, PALETTE, "Snow", Shape.SandbagWall, Shape.ConcreteBarrier, Shape.Barricade, Shape.ConcreteWall, Shape.CrateStack),
-        regularFog: (26f, 72f), bossFog: (16f, 50f));
+        regularFog: (26f, 72f), bossFog: (20f, 58f));
 }
