@@ -6,9 +6,12 @@ namespace Vexlor.Content.Camera;
 
 /// <summary>
 /// The camera's framing per game state for the portrait view. The player crouches near the target point
-/// facing +z and the enemies' cover lies some 8 to 25 units ahead: play looks over the player's shoulder from
-/// above, low enough to see the far end of the field; the menus sit closer and flatter on the player; game over
-/// looks down on the fallen player. The boss stage stands further back to take in its wider end.
+/// facing +z and the enemies' cover lies some 8 to 17 units ahead, up to 4.3 units to either side: play looks
+/// over the player's shoulder from above, wide enough to keep every enemy cover on screen and low enough to see
+/// the far end of the field; the menus sit flatter on the player, whole and small enough to leave room for the
+/// title above and the buttons below; stage clear stands back and up so the player's run to the end of the
+/// stage stays in view; game over looks down on the fallen player. The boss stage is flatter and wider to take
+/// in the building at its end.
 /// </summary>
 public static class CameraFraming
 {
