@@ -18,9 +18,9 @@ internal enum House { Hangar, Bunker, Warehouse }
 /// </summary>
 internal sealed record BackgroundSpec(string name, Role role, float endYaw, int seed, Piece[] landmarks, float counterSide = 1f, float doorX = 0f);
 
-/// <summary>How an environment dresses its backgrounds: its colours, filler kinds, fence, end building and, when
-/// <c>waterX</c> is above 0, water from that distance out on the right.</summary>
-internal sealed record Theme(Palette palette, Kind[] near, Kind[] far, bool fence, House house, float waterX = 0f, Color water = default);
+/// <summary>How an environment dresses its backgrounds: its colours, filler kinds, fence, end building, when
+/// <c>waterX</c> is above 0 water from that distance out on the right, and whether lanes are painted beside the trail.</summary>
+internal sealed record Theme(Palette palette, Kind[] near, Kind[] far, bool fence, House house, float waterX = 0f, Color water = default, bool laneMarks = false);
 
 /// <summary>
 /// Builds background templates: layered ground (outer land, the field, a trail down the middle) whose far edge
@@ -35,9 +35,19 @@ internal static class Backgrounds
     /// <summary>Half the width of the field where patterns put their obstacles; scenery stays outside it.</summary>
     public const float FIELD_HALF_WIDTH = 9.2f;
     public const float OUTER_TOP = -0.06f, FIELD_TOP = -0.03f, TRAIL_TOP = 0f, WATER_TOP = -0.75f;
+    /// <summary>Height of the flat marks on the field: patches of worn ground and painted lanes, under the trail.</summary>
+    public const float MARK_TOP = -0.015f;
     const float OUTER_HALF_WIDTH = 34f;
     const float TRAIL_HALF_WIDTH = 1.8f;
     const float START_APRON = 20f;
+    /// <summary>How far the ground of a later stage reaches back behind its origin, under the player's feet and the camera's view.</summary>
+    public const float BACK_APRON = 12f;
+    /// <summary>
+    /// Heights of the back apron's layers: each below the ground layer it continues and apart from every ground
+    /// layer, so where an apron lies over the stage before it (a level that bends, or the whole level on show)
+    /// the two never fight for the same pixels.
+    /// </summary>
+    public const float APRON_TRAIL_TOP = -0.045f, APRON_FIELD_TOP = -0.075f, APRON_OUTER_TOP = -0.09f, APRON_WATER_TOP = -0.78f;
     const float HOUSE_Z = 25f;
     const float END_POINT_Z = 19f;
 
@@ -63,7 +73,10 @@ internal static class Backgrounds
             Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, near, farZ, yaw, TRAIL_TOP, 0.3f, p.path),
         };
         if (theme.waterX > 0f) ground.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, near, farZ, yaw, WATER_TOP, 0.3f, theme.water));
+        var markEnd = spec.role == Role.End ? HOUSE_Z - 1f : LENGTH - 2.5f;
+        GroundMarks.Add(ground, theme, spec.seed, spec.role == Role.Start ? -8f : 0.5f, markEnd, yaw);
         kit.Visual(o.transform, "Ground", ground);
+        if (spec.role != Role.Start) kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
 
         // Scenery keeps off the joint with the next stage when the level turns there.
         var sceneryEnd = spec.role == Role.End ? HOUSE_Z - 1f : (MathF.Abs(yaw) > 0.1f ? LENGTH - 6f : LENGTH - 1f);
@@ -92,7 +105,7 @@ internal static class Backgrounds
     /// A ground slab from <paramref name="xMin"/> to <paramref name="xMax"/>, from <paramref name="near"/> to the
     /// line through the end point across the next stage's direction (or to <paramref name="farZ"/> when given).
     /// </summary>
-    static MeshPart Ground(float xMin, float xMax, float near, float? farZ, float yaw, float top, float depth, Color color)
+    internal static MeshPart Ground(float xMin, float xMax, float near, float? farZ, float yaw, float top, float depth, Color color)
     {
         var tan = MathF.Tan(yaw * MathF.PI / 180f);
         float Far(float x) => farZ ?? LENGTH - x * tan;
@@ -100,6 +113,20 @@ internal static class Backgrounds
         {
             new Vector2(xMin, near), new Vector2(xMax, near), new Vector2(xMax, Far(xMax)), new Vector2(xMin, Far(xMin)),
         }, top, depth, color);
+    }
+
+    /// <summary>The ground behind a later stage's origin, where its player stands and its camera looks down.</summary>
+    static List<MeshPart> Apron(Theme theme, float landEnd)
+    {
+        var p = theme.palette;
+        var parts = new List<MeshPart>
+        {
+            Ground(-OUTER_HALF_WIDTH, landEnd, -BACK_APRON, 0f, 0f, APRON_OUTER_TOP, 0.3f, p.groundEdge),
+            Ground(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_FIELD_TOP, 0.3f, p.ground),
+            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_TRAIL_TOP, 0.3f, p.path),
+        };
+        if (theme.waterX > 0f) parts.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_WATER_TOP, 0.3f, theme.water));
+        return parts;
     }
 
     /// <summary>A post-and-rail fence along both edges of the field.</summary>

@@ -11,7 +11,7 @@ internal static class DesertWorld
     public static readonly Palette PALETTE = new(
         ground: new(0.93f, 0.80f, 0.56f), groundEdge: new(0.84f, 0.68f, 0.45f), path: new(0.86f, 0.72f, 0.5f),
         rock: new(0.76f, 0.56f, 0.42f), grass: new(0.55f, 0.68f, 0.32f),
-        sandbag: new(0.80f, 0.70f, 0.48f), sandbagDark: new(0.68f, 0.58f, 0.38f),
+        sandbag: new(0.74f, 0.62f, 0.41f), sandbagDark: new(0.6f, 0.49f, 0.31f),
         concrete: new(0.78f, 0.79f, 0.80f), concreteDark: new(0.60f, 0.62f, 0.66f),
         crate: new(0.86f, 0.55f, 0.24f), crateDark: new(0.62f, 0.37f, 0.16f),
         barrel: new(0.85f, 0.22f, 0.18f), metal: new(0.40f, 0.43f, 0.48f),
@@ -19,7 +19,7 @@ internal static class DesertWorld
         accent: new(1f, 0.78f, 0.2f), accentSoft: new(1f, 0.95f, 0.75f),
         tent: new(0.72f, 0.66f, 0.46f), container: new(0.35f, 0.5f, 0.62f), containerDark: new(0.25f, 0.36f, 0.46f),
         truck: new(0.58f, 0.55f, 0.38f), glass: new(0.5f, 0.68f, 0.8f), tyre: new(0.16f, 0.14f, 0.14f),
-        fog: new(0.97f, 0.87f, 0.70f), bossFog: new(0.88f, 0.52f, 0.42f),
+        fog: new(0.97f, 0.87f, 0.70f), bossFog: new(0.95f, 0.7f, 0.5f),
         sun: new(1f, 0.94f, 0.82f), sunIntensity: 0.85f, ambient: new(0.56f, 0.5f, 0.47f));
 
     static readonly Theme THEME = new(PALETTE,
@@ -40,5 +40,5 @@ internal static class DesertWorld
 
     public static Environment Build(WorldKit kit) => EnvironmentBuilder.Build(kit, "Desert", THEME, BACKGROUNDS,
         ObstacleSkins.Build(kit, PALETTE, "", Shape.SandbagWall, Shape.ConcreteBarrier, Shape.Car, Shape.ConcreteWall, Shape.CrateStack),
-        regularFog: (24f, 72f), bossFog: (14f, 48f));
+        regularFog: (24f, 72f), bossFog: (20f, 60f));
 }

@@ -5,11 +5,11 @@ using Shape = Vexlor.Content.World.ObstacleSkins.Shape;
 
 namespace Vexlor.Content.World;
 
-/// <summary>Industrial docks at dusk: asphalt, orange containers, yellow cranes, blue tarps, water on the right, a warehouse at the end.</summary>
+/// <summary>Industrial docks at dusk: asphalt, orange containers, yellow cranes, blue tarps, green vans, water on the right, a warehouse at the end.</summary>
 internal static class DocksWorld
 {
     public static readonly Palette PALETTE = new(
-        ground: new(0.52f, 0.54f, 0.58f), groundEdge: new(0.66f, 0.66f, 0.64f), path: new(0.62f, 0.64f, 0.68f),
+        ground: new(0.46f, 0.48f, 0.52f), groundEdge: new(0.7f, 0.69f, 0.66f), path: new(0.6f, 0.62f, 0.66f),
         rock: new(0.46f, 0.46f, 0.47f), grass: new(0.35f, 0.55f, 0.3f),
         sandbag: new(0.74f, 0.67f, 0.5f), sandbagDark: new(0.6f, 0.54f, 0.4f),
         concrete: new(0.82f, 0.82f, 0.8f), concreteDark: new(0.6f, 0.6f, 0.6f),
@@ -18,14 +18,14 @@ internal static class DocksWorld
         wall: new(0.72f, 0.38f, 0.3f), roof: new(0.35f, 0.4f, 0.48f), door: new(0.18f, 0.2f, 0.24f),
         accent: new(1f, 0.78f, 0.12f), accentSoft: new(1f, 0.95f, 0.7f),
         tent: new(0.3f, 0.46f, 0.72f), container: new(0.88f, 0.38f, 0.2f), containerDark: new(0.62f, 0.24f, 0.13f),
-        truck: new(0.22f, 0.42f, 0.78f), glass: new(0.6f, 0.78f, 0.9f), tyre: new(0.12f, 0.12f, 0.14f),
+        truck: new(0.2f, 0.52f, 0.36f), glass: new(0.6f, 0.78f, 0.9f), tyre: new(0.12f, 0.12f, 0.14f),
         fog: new(0.74f, 0.8f, 0.88f), bossFog: new(0.58f, 0.5f, 0.64f),
         sun: new(1f, 0.88f, 0.76f), sunIntensity: 0.8f, ambient: new(0.48f, 0.52f, 0.62f));
 
     static readonly Theme THEME = new(PALETTE,
         near: new[] { Kind.Barrels, Kind.Pallets, Kind.Lamp, Kind.Bollard, Kind.Pallets },
         far: new[] { Kind.Container, Kind.Container, Kind.Crane, Kind.Tank },
-        fence: false, house: House.Warehouse, waterX: 21f, water: new Color(0.2f, 0.45f, 0.62f));
+        fence: false, house: House.Warehouse, waterX: 21f, water: new Color(0.2f, 0.45f, 0.62f), laneMarks: true);
 
     static readonly BackgroundSpec[] BACKGROUNDS =
     {
@@ -40,5 +40,5 @@ internal static class DocksWorld
 
     public static Environment Build(WorldKit kit) => EnvironmentBuilder.Build(kit, "Docks", THEME, BACKGROUNDS,
         ObstacleSkins.Build(kit, PALETTE, "Docks", Shape.ConcreteBarrier, Shape.Car, Shape.Barricade, Shape.Container, Shape.CrateStack),
-        regularFog: (22f, 66f), bossFog: (14f, 46f));
+        regularFog: (22f, 66f), bossFog: (18f, 56f));
 }

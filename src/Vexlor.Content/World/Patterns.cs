@@ -8,7 +8,8 @@ namespace Vexlor.Content.World;
 
 /// <summary>
 /// Obstacle arrangements. The player's cover stands at the pattern's origin; enemy covers spread over the
-/// field ahead (+z); scenery obstacles nobody uses line the sides.
+/// field ahead (+z), no further out to the sides than the play camera's view; scenery obstacles nobody uses
+/// line the sides.
 /// </summary>
 internal static class Patterns
 {
@@ -59,8 +60,8 @@ internal static class Patterns
             Make("Flanks", new[]
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-                O("EnemyCoverLeftNear", Type.Low, User.Enemy, -5f, 8.5f, 12f),
-                O("EnemyCoverRightNear", Type.Low, User.Enemy, 5f, 8.5f, -12f),
+                O("EnemyCoverLeftNear", Type.Low, User.Enemy, -4f, 8.5f, 12f),
+                O("EnemyCoverRightNear", Type.Low, User.Enemy, 4f, 8.5f, -12f),
                 O("EnemyOpenGround", Type.Empty, User.Enemy, 0f, 11.5f),
                 O("EnemyCoverLeftFar", Type.High, User.Enemy, -3f, 14.5f),
                 O("EnemyCoverRightFar", Type.High, User.Enemy, 3.5f, 15f),
@@ -89,8 +90,8 @@ internal static class Patterns
             Make("Fortress", new[]
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-                O("EnemyCoverLeft", Type.High, User.Enemy, -5f, 10f, 8f),
-                O("EnemyCoverRight", Type.High, User.Enemy, 5f, 10f, -8f),
+                O("EnemyCoverLeft", Type.High, User.Enemy, -4.3f, 10f, 8f),
+                O("EnemyCoverRight", Type.High, User.Enemy, 4.3f, 10f, -8f),
                 O("EnemyCoverCentre", Type.Low, User.Enemy, 0f, 12.5f),
                 O("EnemyCoverBackLeft", Type.Low, User.Enemy, -2.8f, 16f),
                 O("EnemyCoverBackRight", Type.Low, User.Enemy, 2.8f, 16f),

@@ -5,7 +5,7 @@ using Shape = Vexlor.Content.World.ObstacleSkins.Shape;
 
 namespace Vexlor.Content.World;
 
-/// <summary>A snowbound military base: white ground, olive sandbags and crates, blue drums, pines, a bunker at the end.</summary>
+/// <summary>A snowbound military base: white ground, olive sandbags and crates, yellow fuel drums, pines, a bunker at the end.</summary>
 internal static class SnowWorld
 {
     public static readonly Palette PALETTE = new(
@@ -14,7 +14,7 @@ internal static class SnowWorld
         sandbag: new(0.56f, 0.58f, 0.42f), sandbagDark: new(0.45f, 0.48f, 0.34f),
         concrete: new(0.72f, 0.74f, 0.78f), concreteDark: new(0.5f, 0.53f, 0.58f),
         crate: new(0.45f, 0.54f, 0.32f), crateDark: new(0.3f, 0.37f, 0.22f),
-        barrel: new(0.2f, 0.45f, 0.78f), metal: new(0.34f, 0.37f, 0.42f),
+        barrel: new(0.93f, 0.72f, 0.16f), metal: new(0.34f, 0.37f, 0.42f),
         wall: new(0.6f, 0.65f, 0.56f), roof: new(0.9f, 0.93f, 0.98f), door: new(0.2f, 0.22f, 0.26f),
         accent: new(0.95f, 0.38f, 0.2f), accentSoft: new(0.98f, 0.99f, 1f),
         tent: new(0.52f, 0.58f, 0.42f), container: new(0.32f, 0.46f, 0.4f), containerDark: new(0.22f, 0.33f, 0.28f),
@@ -40,5 +40,5 @@ internal static class SnowWorld
 
     public static Environment Build(WorldKit kit) => EnvironmentBuilder.Build(kit, "SnowBase", THEME, BACKGROUNDS,
         ObstacleSkins.Build(kit, PALETTE, "Snow", Shape.SandbagWall, Shape.ConcreteBarrier, Shape.Barricade, Shape.ConcreteWall, Shape.CrateStack),
-        regularFog: (26f, 72f), bossFog: (16f, 50f));
+        regularFog: (26f, 72f), bossFog: (20f, 58f));
 }

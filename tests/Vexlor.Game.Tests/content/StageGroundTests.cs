@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vexlor.Content.Scenes;
+using Vexlor.Engine;
+using Vexlor.Engine.Rendering;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure.Sdk;
+using Vexlor.Game.Tests.Core;
+using Vexlor.Game.World;
+
+namespace Vexlor.Game.Tests.Content;
+
+/// <summary>The ground a player stands on and the camera looks down at, on every stage of a level.</summary>
+public class StageGroundTests : IDisposable
+{
+    readonly GameFixture fx = new();
+    readonly ResourceManager r;
+
+    public StageGroundTests()
+    {
+        PublisherSdk.current = new FakeSdk();
+        ResourceManager built = null!;
+        fx.host.LoadScene(_ => StarterResources.Fill(built = new SceneObject("Resources").AddComponent<ResourceManager>()));
+        r = built;
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    static Mesh? Layer(Background bg, string name)
+        => bg.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SingleOrDefault(m => m.gameObject.name == name)?.mesh;
+
+    static List<float> TopHeights(Mesh mesh)
+    {
+        var heights = new List<float>();
+        for (var i = 0; i < mesh.vertexCount; i++)
+            if (mesh.NormalAt(i).Y > 0.99f) heights.Add(mesh.vertices[i].Y);
+        return heights.Distinct().ToList();
+    }
+
+    [Fact]
+    public void Later_stages_have_ground_behind_their_origin_under_the_player_and_the_camera()
+    {
+        foreach (var env in r.environments)
+        foreach (var bg in env.backgrounds.Concat(env.endBackgrounds))
+        {
+            var apron = Layer(bg, "Apron");
+            Assert.True(apron != null, $"{bg.name} has no ground behind its origin");
+            var tops = Enumerable.Range(0, apron!.vertexCount).Where(i => apron.NormalAt(i).Y > 0.99f).Select(i => apron.vertices[i]).ToList();
+            Assert.True(tops.Min(v => v.Z) <= -8f, $"{bg.name}: the ground behind the player is too short");
+            Assert.True(tops.Max(v => v.Z) <= 1e-3f, $"{bg.name}: the apron reaches into the stage's own ground");
+            Assert.True(tops.Min(v => v.X) <= -Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH && tops.Max(v => v.X) >= Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH,
+                $"{bg.name}: the apron is narrower than the field");
+        }
+    }
+
+    [Fact]
+    public void Apron_layers_sit_below_the_ground_they_meet_and_apart_from_every_ground_layer_and_shadow()
+    {
+        var bg = r.environments[0].backgrounds[0];
+        var ground = TopHeights(Layer(bg, "Ground")!);
+        var apron = TopHeights(Layer(bg, "Apron")!);
+        var shadows = r.environments.SelectMany(e => e.obstacles)
+            .SelectMany(s => s.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Where(m => m.gameObject.layer == 1).Select(m => m.bounds.max.Y).Distinct().ToList();
+        Assert.All(apron, a => Assert.True(a < ground.Max(), $"the apron at {a} stands above the trail"));
+        foreach (var a in apron)
+        foreach (var other in ground.Concat(shadows).Concat(apron.Where(x => x != a)))
+            Assert.True(MathF.Abs(a - other) >= 0.015f - 1e-4f, $"the apron at {a} would fight with a surface at {other}");
+    }
+
+    [Fact]
+    public void Every_background_breaks_up_its_open_field_with_flat_marks_that_stay_inside_the_field()
+    {
+        foreach (var env in r.environments)
+        foreach (var bg in env.startBackgrounds.Concat(env.backgrounds).Concat(env.endBackgrounds))
+        {
+            var ground = Layer(bg, "Ground")!;
+            var marks = Enumerable.Range(0, ground.vertexCount)
+                .Where(i => ground.NormalAt(i).Y > 0.99f && MathF.Abs(ground.vertices[i].Y - Vexlor.Content.World.Backgrounds.MARK_TOP) < 1e-4f)
+                .Select(i => ground.vertices[i]).ToList();
+            Assert.True(marks.Count >= 8, $"{bg.name} has a bare field");
+            Assert.All(marks, v => Assert.True(MathF.Abs(v.X) < Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH, $"{bg.name}: a mark at {v} lies outside the field"));
+        }
+    }
+}
