@@ -110,6 +110,8 @@ public static class UiDrawer
                 var img = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
                 Raylib_cs.Raylib.SetTextureFilter(entry.texture, t.filterMode == Vexlor.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                // A sprite is stretched over its rectangle once: repeating would blend the far edge into each border.
+                Raylib_cs.Raylib.SetTextureWrap(entry.texture, TextureWrap.Clamp);
             }
         }
         entry.version = t.version;
