@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Vexlor.Engine.Raylib.UI;
 using Vexlor.Engine.Rendering;
@@ -45,6 +46,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     /// <summary>Figures of the last frame (all cameras together).</summary>
     public RenderStats stats;
 
+    /// <summary>Where the last frame's drawing time went, for benchmarks.</summary>
+    public FrameTimings timings;
+
     public RaylibRenderer(RenderRegistry registry)
     {
         this.registry = registry;
@@ -62,6 +66,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     public void Draw()
     {
         if (disposed) return;
+        var start = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         try
         {
@@ -81,6 +86,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
+            var scene = Stopwatch.GetTimestamp();
+            timings.scene = Stopwatch.GetElapsedTime(start, scene);
             DrawUi(l);
             if (registry.overlays.Count > 0)
             {
@@ -94,8 +101,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             }
             registry.lastFrame = stats;
             if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
+            timings.ui = Stopwatch.GetElapsedTime(scene);
         }
-        finally { RL.EndDrawing(); }
+        finally
+        {
+            var present = Stopwatch.GetTimestamp();
+            RL.EndDrawing();
+            timings.present = Stopwatch.GetElapsedTime(present);
+        }
     }
 
     /// <summary>The canvases, laid out for the viewport's pixel size, drawn into the viewport's window rectangle.</summary>

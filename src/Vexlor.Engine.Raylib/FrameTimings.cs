@@ -1,0 +1,10 @@
+namespace Vexlor.Engine.Raylib;
+
+/// <summary>
+/// Wall-clock time of one drawn frame by phase: the 3D pass and world labels, the UI and overlays, and
+/// the buffer swap (where a software GL finishes filling the pixels of everything submitted).
+/// </summary>
+public struct FrameTimings
+{
+    public TimeSpan scene, ui, present;
+}
