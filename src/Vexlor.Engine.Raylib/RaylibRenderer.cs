@@ -81,6 +81,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             gpu.Collect(registry);
             gpu.BeginFrame();
             stats = default;
+            timings.gather = default;
             foreach (var cam in cameraOrder)
             {
                 DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
@@ -135,7 +136,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         {
             if (paintBackground && cam.clearFlags == CameraClearFlags.SolidColor)
                 RL.DrawRectangle(x, y, w, h, LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
+            var gatherStart = Stopwatch.GetTimestamp();
             list.Build(cam, registry);
+            timings.gather += Stopwatch.GetElapsedTime(gatherStart);
             Accumulate(list.stats);
             if (list.items.Count == 0 || !shader.valid) return;
 
@@ -151,8 +154,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             var identity = Matrix4x4.Identity;
             var blended = false;
             var additive = false;
-            foreach (var item in list.items)
+            DrawOrder.GatheredFirst(list.items, drawOrder);
+            foreach (var index in drawOrder)
             {
+                var item = list.items[index];
                 var m = item.material;
                 if (m.isBlended != blended)
                 {
@@ -180,6 +185,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         }
         finally { cam.EndTarget(); }
     }
+
+    readonly List<int> drawOrder = new();
 
     void Accumulate(in RenderStats s)
     {

@@ -13,7 +13,7 @@ namespace Vexlor;
 /// <summary>
 /// Frame rate of a real scene against a frame that only clears, at 540×960 with MSAA 4x: by default the
 /// game (loading, then the bot fighting a stage with enemies, props, particles and the HUD), with
-/// <c>--demo</c> the engine demo. Prints fps, ms per frame and where it went (3D, UI, buffer swap, the rest;
+/// <c>--demo</c> the engine demo. Prints fps, ms per frame and where it went (3D and the part of it spent gathering, UI, buffer swap, the rest;
 /// CPU ms counts every thread, the software rasterizer's too), draw calls and vertices.
 /// </summary>
 internal static class RenderBench
@@ -73,7 +73,7 @@ internal static class RenderBench
         return 0;
     }
 
-    readonly record struct Figures(double fps, double frameMs, double cpuMs, double sceneMs, double uiMs, double presentMs,
+    readonly record struct Figures(double fps, double frameMs, double cpuMs, double sceneMs, double gatherMs, double uiMs, double presentMs,
         double drawCalls, double vertices, double renderers, double billboards, int frames);
 
     /// <summary>Runs <paramref name="seconds"/> of frames; only frames where <paramref name="counts"/> holds (all when null) are measured.</summary>
@@ -82,7 +82,7 @@ internal static class RenderBench
         host.Run(maxFrames: 30);
         var r = host.renderer;
         long frames = 0, ticks = 0;
-        double scene = 0, ui = 0, present = 0, calls = 0, verts = 0, rends = 0, quads = 0;
+        double scene = 0, gather = 0, ui = 0, present = 0, calls = 0, verts = 0, rends = 0, quads = 0;
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
         var last = Stopwatch.GetTimestamp();
@@ -95,6 +95,7 @@ internal static class RenderBench
             frames++;
             ticks += took;
             scene += r.timings.scene.TotalMilliseconds;
+            gather += r.timings.gather.TotalMilliseconds;
             ui += r.timings.ui.TotalMilliseconds;
             present += r.timings.present.TotalMilliseconds;
             var st = r.stats;
@@ -107,14 +108,14 @@ internal static class RenderBench
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, all);
         var ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
-        return new Figures(1000.0 / ms, ms, cpuMs, scene / frames, ui / frames, present / frames,
+        return new Figures(1000.0 / ms, ms, cpuMs, scene / frames, gather / frames, ui / frames, present / frames,
             calls / frames, verts / frames, rends / frames, quads / frames, (int)frames);
     }
 
     static string Header()
-        => $"{"scene",-18} {"fps",8} {"ms/frame",9} {"CPU ms",7} {"3D",6} {"UI",6} {"swap",6} {"other",6} {"draws",6} {"vertices",9} {"renderers",9} {"quads",6} {"frames",6}";
+        => $"{"scene",-18} {"fps",8} {"ms/frame",9} {"CPU ms",7} {"3D",6} {"gather",6} {"UI",6} {"swap",6} {"other",6} {"draws",6} {"vertices",9} {"renderers",9} {"quads",6} {"frames",6}";
 
     static string Row(string name, Figures f)
         => string.Create(CultureInfo.InvariantCulture,
-            $"{name,-18} {f.fps,8:0.0} {f.frameMs,9:0.00} {f.cpuMs,7:0.0} {f.sceneMs,6:0.00} {f.uiMs,6:0.00} {f.presentMs,6:0.00} {f.frameMs - f.sceneMs - f.uiMs - f.presentMs,6:0.00} {f.drawCalls,6:0.0} {f.vertices,9:0} {f.renderers,9:0} {f.billboards,6:0} {f.frames,6}");
+            $"{name,-18} {f.fps,8:0.0} {f.frameMs,9:0.00} {f.cpuMs,7:0.0} {f.sceneMs,6:0.00} {f.gatherMs,6:0.00} {f.uiMs,6:0.00} {f.presentMs,6:0.00} {f.frameMs - f.sceneMs - f.uiMs - f.presentMs,6:0.00} {f.drawCalls,6:0.0} {f.vertices,9:0} {f.renderers,9:0} {f.billboards,6:0} {f.frames,6}");
 }
