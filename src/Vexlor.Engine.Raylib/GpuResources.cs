@@ -57,7 +57,13 @@ internal sealed unsafe class GpuResources : IDisposable
             fixed (Vector3* n = src.normals) Buffer.MemoryCopy(n, m.Normals, src.vertexCount * 12L, src.vertexCount * 12L);
             fixed (Vector2* u = src.uv) Buffer.MemoryCopy(u, m.TexCoords, src.vertexCount * 8L, src.vertexCount * 8L);
             fixed (Color32* c = src.colors) Buffer.MemoryCopy(c, m.Colors, src.vertexCount * 4L, src.vertexCount * 4L);
-            RaylibSpace.CopyIndicesForGl(src.triangles, new Span<ushort>(m.Indices, src.triangles.Length));
+            var tris = src.triangles;
+            if (!batch.material.isBlended)
+            {
+                tris = new int[src.triangles.Length];
+                TriangleOrder.HighestFirst(src.triangles, src.vertices, tris);
+            }
+            RaylibSpace.CopyIndicesForGl(tris, new Span<ushort>(m.Indices, tris.Length));
             RL.UpdateMeshBuffer(m, 1, m.TexCoords, src.vertexCount * 8, 0);
             RL.UpdateMeshBuffer(m, 2, m.Normals, src.vertexCount * 12, 0);
             RL.UpdateMeshBuffer(m, 3, m.Colors, src.vertexCount * 4, 0);

@@ -7,9 +7,12 @@ using RlColor = Raylib_cs.Color;
 namespace Vexlor.Engine.Raylib;
 
 /// <summary>
-/// The one shader of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear
-/// distance fog (an additive glow fades out in the fog instead of taking its colour); the material's
-/// colour and texture times the vertex colour; opacity × "_Visibility".
+/// The shaders of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear distance
+/// fog (an additive glow fades out in the fog instead of taking its colour); the material's colour (and
+/// texture) times the vertex colour; opacity × "_Visibility". A software rasterizer pays for every pixel's
+/// instructions, so the light is worked out per vertex (the meshes are flat-shaded: the same on a face),
+/// the fragment stage only fogs and blends without branches, and untextured materials use a program that
+/// samples no texture.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -22,114 +25,146 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out vec3 fragOffset;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
+            fragOffset = world - viewPos;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FRAGMENT = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in vec3 fragOffset;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform int lit; // 0 unlit, 1 lit, 2 additive
         uniform float visibility;
-        uniform int fogOn;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
+        uniform vec2 fogRamp;
+        uniform vec2 fogUse;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = albedo.rgb;
-            if (lit == 1)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c = albedo.rgb * (ambient + lightColor * d);
-            }
-            float a = albedo.a * visibility;
-            if (fogOn == 1)
-            {
-                float dist = distance(viewPos, fragPosition);
-                float f = fogEnd > fogStart ? clamp((fogEnd - dist) / (fogEnd - fogStart), 0.0, 1.0) : (dist < fogStart ? 1.0 : 0.0);
-                if (lit == 2) a *= f; else c = mix(fogColor, c, f);
-            }
-            finalColor = vec4(c, a);
+            vec4 albedo = ALBEDO;
+            float f = clamp(fogRamp.y - length(fragOffset) * fogRamp.x, 0.0, 1.0);
+            vec2 k = mix(vec2(1.0), vec2(f), fogUse);
+            finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, k.x), albedo.a * visibility * k.y);
         }
         """;
 
-    public readonly Rl.Shader shader;
-    public Rl.Material material;
-    readonly int locViewPos, locLightDir, locLightColor, locAmbient, locLit, locVisibility, locFogOn, locFogColor, locFogStart, locFogEnd;
-    int lastLit = -1;
-    float lastVisibility = -1f;
+    /// <summary>One compiled program and where its uniforms are.</summary>
+    sealed class Program
+    {
+        public readonly Rl.Shader shader;
+        public readonly int viewPos, lightDir, lightColor, ambient, lit, visibility, fogColor, fogRamp, fogUse;
+        public float lastLit = -1f, lastVisibility = -1f, lastFogUse = -1f;
 
-    public bool valid => shader.Id != 0 && RL.IsShaderValid(shader);
+        public Program(string albedo)
+        {
+            shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT.Replace("ALBEDO", albedo));
+            if (!valid) return;
+            viewPos = Loc("viewPos");
+            unsafe { shader.Locs[(int)Rl.ShaderLocationIndex.VectorView] = viewPos; }
+            lightDir = Loc("lightDir");
+            lightColor = Loc("lightColor");
+            ambient = Loc("ambient");
+            lit = Loc("lit");
+            visibility = Loc("visibility");
+            fogColor = Loc("fogColor");
+            fogRamp = Loc("fogRamp");
+            fogUse = Loc("fogUse");
+        }
+
+        public bool valid => shader.Id != 0 && RL.IsShaderValid(shader);
+
+        int Loc(string name) => RL.GetShaderLocation(shader, name);
+    }
+
+    readonly Program plain, textured;
+    readonly Program[] programs;
+    public Rl.Material material;
+    Program? current;
+
+    public bool valid => plain.valid && textured.valid;
 
     public LitShader()
     {
-        shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        plain = new Program("colDiffuse * fragColor");
+        textured = new Program("texture(texture0, fragTexCoord) * colDiffuse * fragColor");
+        programs = new[] { plain, textured };
         material = RL.LoadMaterialDefault();
-        if (shader.Id == 0 || !RL.IsShaderValid(shader))
-        {
-            Log.Error("The lit shader did not compile; 3D drawing is off.");
-            return;
-        }
-        material.Shader = shader;
-        locViewPos = Loc("viewPos");
-        unsafe { shader.Locs[(int)Rl.ShaderLocationIndex.VectorView] = locViewPos; }
-        locLightDir = Loc("lightDir");
-        locLightColor = Loc("lightColor");
-        locAmbient = Loc("ambient");
-        locLit = Loc("lit");
-        locVisibility = Loc("visibility");
-        locFogOn = Loc("fogOn");
-        locFogColor = Loc("fogColor");
-        locFogStart = Loc("fogStart");
-        locFogEnd = Loc("fogEnd");
+        if (!valid) Log.Error("The lit shader did not compile; 3D drawing is off.");
     }
 
-    int Loc(string name) => RL.GetShaderLocation(shader, name);
+    /// <summary>
+    /// The fog as a ramp on distance d: clamp(ramp.y − d · ramp.x, 0, 1) is how much of the surface shows.
+    /// With no fog the ramp is flat at 1; with an empty fog range everything past the start is fogged.
+    /// </summary>
+    public static Vector2 FogRamp(bool on, float start, float end)
+    {
+        if (!on) return new Vector2(0f, 1f);
+        if (end > start) return new Vector2(1f / (end - start), end / (end - start));
+        // A step at the start: fully visible before it, hidden after.
+        const float STEEP = 1e4f;
+        return new Vector2(STEEP, start * STEEP + 1f);
+    }
 
     /// <summary>Per-frame values: camera, light, ambient and fog.</summary>
     public void SetFrame(RenderList list)
     {
-        Set(locViewPos, list.cameraPosition);
-        Set(locLightDir, Vector3.Normalize(list.lightDirection));
-        Set(locLightColor, new Vector3(list.lightColor.r, list.lightColor.g, list.lightColor.b));
-        Set(locAmbient, new Vector3(list.ambient.r, list.ambient.g, list.ambient.b));
-        RL.SetShaderValue(shader, locFogOn, list.fog ? 1 : 0, Rl.ShaderUniformDataType.Int);
-        Set(locFogColor, new Vector3(list.fogColor.r, list.fogColor.g, list.fogColor.b));
-        RL.SetShaderValue(shader, locFogStart, list.fogStart, Rl.ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locFogEnd, list.fogEnd, Rl.ShaderUniformDataType.Float);
-        lastLit = -1;
-        lastVisibility = -1f;
+        var ramp = FogRamp(list.fog, list.fogStart, list.fogEnd);
+        foreach (var p in programs)
+        {
+            Set(p, p.viewPos, list.cameraPosition);
+            Set(p, p.lightDir, Vector3.Normalize(list.lightDirection));
+            Set(p, p.lightColor, new Vector3(list.lightColor.r, list.lightColor.g, list.lightColor.b));
+            Set(p, p.ambient, new Vector3(list.ambient.r, list.ambient.g, list.ambient.b));
+            Set(p, p.fogColor, new Vector3(list.fogColor.r, list.fogColor.g, list.fogColor.b));
+            RL.SetShaderValue(p.shader, p.fogRamp, ramp, Rl.ShaderUniformDataType.Vec2);
+            p.lastLit = -1f;
+            p.lastVisibility = -1f;
+            p.lastFogUse = -1f;
+        }
+        current = null;
     }
 
-    /// <summary>Per-draw values of a material; the texture is the given GPU texture or the default white one.</summary>
+
+    /// <summary>Per-draw values of a material; a material with a texture samples the given GPU texture.</summary>
     public void SetMaterial(Material m, Rl.Texture2D texture)
     {
-        var lit = m.kind switch { MaterialKind.Lit or MaterialKind.Transparent => 1, MaterialKind.Additive => 2, _ => 0 };
-        if (lit != lastLit) { RL.SetShaderValue(shader, locLit, lit, Rl.ShaderUniformDataType.Int); lastLit = lit; }
+        var p = m.texture != null ? textured : plain;
+        if (p != current)
+        {
+            current = p;
+            material.Shader = p.shader;
+        }
+        var lit = m.kind is MaterialKind.Lit or MaterialKind.Transparent ? 1f : 0f;
+        if (lit != p.lastLit) { RL.SetShaderValue(p.shader, p.lit, lit, Rl.ShaderUniformDataType.Float); p.lastLit = lit; }
         var vis = m.kind == MaterialKind.BlobShadow ? m.visibility : 1f;
-        if (vis != lastVisibility) { RL.SetShaderValue(shader, locVisibility, vis, Rl.ShaderUniformDataType.Float); lastVisibility = vis; }
+        if (vis != p.lastVisibility) { RL.SetShaderValue(p.shader, p.visibility, vis, Rl.ShaderUniformDataType.Float); p.lastVisibility = vis; }
+        // Fog tints a surface's colour, but only thins an additive glow.
+        var use = m.kind == MaterialKind.Additive ? 2f : 1f;
+        if (use != p.lastFogUse)
+        {
+            RL.SetShaderValue(p.shader, p.fogUse, use == 2f ? new Vector2(0f, 1f) : new Vector2(1f, 0f), Rl.ShaderUniformDataType.Vec2);
+            p.lastFogUse = use;
+        }
         var c = m.kind == MaterialKind.Flash ? Vexlor.Engine.Color.white.WithAlpha(m.color.a) : m.color;
         unsafe
         {
@@ -138,7 +173,7 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    void Set(int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, Rl.ShaderUniformDataType.Vec3);
+    static void Set(Program p, int loc, Vector3 v) => RL.SetShaderValue(p.shader, loc, v, Rl.ShaderUniformDataType.Vec3);
 
     public static RlColor ToRaylib(Vexlor.Engine.Color c)
     {
@@ -148,7 +183,8 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (shader.Id != 0) RL.UnloadShader(shader);
+        if (plain.shader.Id != 0) RL.UnloadShader(plain.shader);
+        if (textured.shader.Id != 0) RL.UnloadShader(textured.shader);
         unsafe { if (material.Maps != null) RL.MemFree(material.Maps); material.Maps = null; }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Vexlor.Engine.Raylib.UI;
 using Vexlor.Engine.Rendering;
@@ -45,6 +46,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     /// <summary>Figures of the last frame (all cameras together).</summary>
     public RenderStats stats;
 
+    /// <summary>Where the last frame's drawing time went, for benchmarks.</summary>
+    public FrameTimings timings;
+
     public RaylibRenderer(RenderRegistry registry)
     {
         this.registry = registry;
@@ -62,6 +66,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     public void Draw()
     {
         if (disposed) return;
+        var start = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         try
         {
@@ -76,11 +81,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             gpu.Collect(registry);
             gpu.BeginFrame();
             stats = default;
+            timings.gather = default;
             foreach (var cam in cameraOrder)
             {
                 DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
+            var scene = Stopwatch.GetTimestamp();
+            timings.scene = Stopwatch.GetElapsedTime(start, scene);
             DrawUi(l);
             if (registry.overlays.Count > 0)
             {
@@ -94,8 +102,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             }
             registry.lastFrame = stats;
             if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
+            timings.ui = Stopwatch.GetElapsedTime(scene);
         }
-        finally { RL.EndDrawing(); }
+        finally
+        {
+            var present = Stopwatch.GetTimestamp();
+            RL.EndDrawing();
+            timings.present = Stopwatch.GetElapsedTime(present);
+        }
     }
 
     /// <summary>The canvases, laid out for the viewport's pixel size, drawn into the viewport's window rectangle.</summary>
@@ -122,7 +136,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         {
             if (paintBackground && cam.clearFlags == CameraClearFlags.SolidColor)
                 RL.DrawRectangle(x, y, w, h, LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
+            var gatherStart = Stopwatch.GetTimestamp();
             list.Build(cam, registry);
+            timings.gather += Stopwatch.GetElapsedTime(gatherStart);
             Accumulate(list.stats);
             if (list.items.Count == 0 || !shader.valid) return;
 
@@ -138,8 +154,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             var identity = Matrix4x4.Identity;
             var blended = false;
             var additive = false;
-            foreach (var item in list.items)
+            DrawOrder.GatheredFirst(list.items, drawOrder);
+            foreach (var index in drawOrder)
             {
+                var item = list.items[index];
                 var m = item.material;
                 if (m.isBlended != blended)
                 {
@@ -167,6 +185,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         }
         finally { cam.EndTarget(); }
     }
+
+    readonly List<int> drawOrder = new();
 
     void Accumulate(in RenderStats s)
     {

@@ -24,7 +24,8 @@ public sealed class CommandLine
           --seconds S            quit after S seconds (game time when headless)
           --screenshot FILE      write the last frame as PNG before quitting
           --screenshots N        photograph N missions with the level screenshot tool and quit
-          --bench-render         print rendering figures and quit
+          --bench-render         print rendering figures of the game in a fight (with --demo: of the
+                                 demo) against a clear-only frame, and quit
           --demo                 show the engine demo scene
           --world-preview        start the game and show its whole generated level from a fixed camera
           --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props

@@ -8,7 +8,7 @@ using Vexlor.Engine.Rendering;
 
 namespace Vexlor;
 
-/// <summary>The game in a native window, the screenshot of the last frame and the render benchmark.</summary>
+/// <summary>The game in a native window and the screenshot of the last frame.</summary>
 internal static class WindowedRun
 {
     public static int Run(CommandLine o)
@@ -18,7 +18,7 @@ internal static class WindowedRun
             Console.Error.WriteLine(reason);
             return 1;
         }
-        if (o.benchRender) return Bench(o);
+        if (o.benchRender) return RenderBench.Run(o);
 
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
@@ -57,50 +57,4 @@ internal static class WindowedRun
         }
         return 0;
     }
-
-    /// <summary>Frames per second of the demo with 500 parts against a frame that only clears, at 540×960 with MSAA 4x.</summary>
-    static int Bench(CommandLine o)
-    {
-        var seconds = o.seconds ?? 4f;
-        using var host = new DesktopHost(Path.Combine(Path.GetTempPath(), "vexlor-bench-desktop.json"), new DesktopOptions
-        {
-            width = 540, height = 960, fullscreen = false, rememberWindow = false,
-        });
-        Time.targetFrameRate = -1;
-
-        host.LoadScene("Bench", s => DemoScene.Build(s, DemoScene.DEFAULT_PARTS));
-        var busy = Measure(host, seconds);
-        host.LoadScene("Clear", _ =>
-        {
-            var cam = new SceneObject("Camera").AddComponent<Camera>();
-            cam.backgroundColor = new Color(0.74f, 0.84f, 0.93f);
-        });
-        var clear = Measure(host, seconds);
-
-        Console.WriteLine("render benchmark, 540x960, MSAA 4x");
-        Console.WriteLine(Row("demo (500 parts)", busy));
-        Console.WriteLine(Row("clear only", clear));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clear-only / demo frame rate: {clear.fps / Math.Max(busy.fps, 1e-6):0.00}x"));
-        return 0;
-    }
-
-    readonly record struct Figures(double fps, RenderStats stats, int renderers, double cpuMsPerFrame);
-
-    static Figures Measure(DesktopHost host, float seconds)
-    {
-        host.Run(maxFrames: 30);
-        var process = Process.GetCurrentProcess();
-        var cpu = process.TotalProcessorTime;
-        var sw = Stopwatch.StartNew();
-        var frames = host.Run(maxSeconds: seconds);
-        var fps = frames / sw.Elapsed.TotalSeconds;
-        process.Refresh();
-        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
-        var st = RenderRegistry.Current.lastFrame;
-        return new Figures(fps, st, st.renderers, cpuMs);
-    }
-
-    static string Row(string name, Figures f)
-        => string.Create(CultureInfo.InvariantCulture,
-            $"{name,-18} {f.fps,8:0.0} fps  {f.cpuMsPerFrame,6:0.00} ms CPU/frame  {f.stats.drawCalls,4} draw calls  {f.stats.batches,3} batches  {f.stats.vertices,7} vertices  {f.renderers,4} renderers");
 }
