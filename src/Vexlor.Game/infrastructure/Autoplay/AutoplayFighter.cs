@@ -1,0 +1,284 @@
+using System.Numerics;
+using Vexlor.Engine;
+using Vexlor.Engine.Platform;
+using Vexlor.Game.Characters;
+using Vexlor.Game.Core;
+using Vexlor.Game.UI;
+using Vexlor.Game.World;
+using EngineCamera = Vexlor.Engine.Rendering.Camera;
+
+namespace Vexlor.Game.Infrastructure.Autoplay;
+
+/// <summary>
+/// The bot's hand in a fight. It watches the field as a player would: which enemies stand where a shot fired
+/// now reaches them (running in, never ducking, or inside the attack they are making or about to make),
+/// which enemy shots are about to arrive and how hurt the player is. It holds the pointer on the ground spot
+/// that makes the control mode pick the reachable enemy closest to death (else the one that stands up next),
+/// lets go for a breath after a short burst, ducks the shots about to arrive once hurt (until that has got
+/// nowhere for a while), and reaches for an available weapon gadget when the field gets crowded or the
+/// player is hurt. Reaction times come from <see cref="Rng"/>, so a seeded run repeats.
+/// </summary>
+public sealed class AutoplayFighter
+{
+    /// <summary>Seconds a person takes to react to an enemy standing up or sitting down.</summary>
+    public const float MIN_REACTION = 0.1f, MAX_REACTION = 0.25f;
+    /// <summary>Seconds the pointer stays down in one burst, and up between bursts.</summary>
+    public const float MIN_BURST = 1f, MAX_BURST = 2.2f, MIN_BREATH = 0.12f, MAX_BREATH = 0.3f;
+    /// <summary>Below this share of its health the player counts as hurt.</summary>
+    public const float HURT_SHARE = 0.6f;
+    /// <summary>Seconds a shot should land inside an enemy's time standing, at either end.</summary>
+    public const float ARRIVAL_MARGIN = 0.05f;
+    /// <summary>An enemy shot this many seconds from the player is about to arrive.</summary>
+    public const float SHOT_WARNING = 0.3f;
+    /// <summary>How far to the side of the player a shot still counts as coming at it.</summary>
+    public const float SHOT_WIDTH = 1.2f;
+    /// <summary>Seconds without hurting any enemy after which the bot stops ducking from shots.</summary>
+    public const float PATIENCE = 15f;
+    /// <summary>Seconds between two reaches for the gadget bar.</summary>
+    public const float GADGET_PAUSE = 1.5f;
+
+    readonly List<ActiveGadgetElement> gadgetElements = new();
+    readonly List<(Enemy enemy, float at)> attackSeen = new();
+    Enemy? target;
+    Stage? progressStage;
+    float progressAt, enemyHealthLeft;
+    float actAt;
+    float burstEndsAt;
+    float breathEndsAt;
+    float nextGadgetAt;
+    bool wantedHold;
+
+    /// <summary>The enemy the pointer is on, if any.</summary>
+    public Enemy? currentTarget => target;
+
+    /// <summary>Forgets the last fight, for a new round of play.</summary>
+    public void Reset()
+    {
+        target = null;
+        wantedHold = false;
+        attackSeen.Clear();
+        actAt = burstEndsAt = breathEndsAt = nextGadgetAt = 0f;
+    }
+
+    /// <summary>
+    /// Decides this frame's pointer: where it is and whether it is down. Returns a gadget button to press
+    /// instead, when one is worth using now.
+    /// </summary>
+    public ActiveGadgetElement? Step(AutoplayPointer pointer, float clock)
+    {
+        var stage = The.gameLogic?.stage;
+        var player = The.player;
+        var camera = EngineCamera.main;
+        if (stage == null || camera == null || player == null || !SceneObject.IsPresent(player) || !player.alive || player.goingToPoint)
+        {
+            Reset();
+            pointer.Release();
+            return null;
+        }
+
+        var hurt = player.health < player.maxHealth * HURT_SHARE;
+        NoteAttacks(stage);
+        var now = Time.time;
+        var aim = Pick(stage, player, camera, now, shootableOnly: true, out var aimPoint);
+        var shootable = aim != null;
+        if (aim == null) aim = Pick(stage, player, camera, now, shootableOnly: false, out aimPoint);
+
+        if (aim != target)
+        {
+            // A new enemy to deal with: a moment to notice it before the finger moves.
+            target = aim;
+            actAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+        }
+        if (target == null)
+        {
+            pointer.Release();
+            wantedHold = false;
+            return null;
+        }
+        if (clock < actAt) return null;
+        pointer.MoveTo(aimPoint);
+
+        var gadget = shootable && clock >= nextGadgetAt && (hurt || ExposedCount(stage) >= 2) ? AvailableGadget() : null;
+        if (gadget != null)
+        {
+            nextGadgetAt = clock + GADGET_PAUSE;
+            return gadget;
+        }
+
+        // Held fire pins down even an enemy behind tall cover: sparing shots only lets it be.
+        var hold = true;
+        // A hurt player sits out the shots about to arrive, unless that has got it nowhere for too long.
+        if (!Impatient(stage, clock) && hurt && ShotArriving(player, SHOT_WARNING)) hold = false;
+        if (hold && pointer.held && clock >= burstEndsAt && !NearlyDead(target))
+        {
+            // End of a burst: a short breath behind cover.
+            breathEndsAt = clock + Rng.Range(MIN_BREATH, MAX_BREATH);
+            hold = false;
+        }
+        if (hold && clock < breathEndsAt) hold = false;
+        if (hold && !wantedHold) burstEndsAt = clock + Rng.Range(MIN_BURST, MAX_BURST);
+        wantedHold = hold;
+        pointer.held = hold;
+        return null;
+    }
+
+    /// <summary>
+    /// After a long spell in which no enemy lost health (one it cannot get a clean shot at), the bot stops
+    /// ducking and trades shots until something gives.
+    /// </summary>
+    bool Impatient(Stage stage, float clock)
+    {
+        var left = 0f;
+        foreach (var e in stage.enemies)
+            if (SceneObject.IsPresent(e) && e.alive) left += e.health;
+        if (!ReferenceEquals(stage, progressStage) || left < enemyHealthLeft)
+        {
+            progressStage = stage;
+            progressAt = clock;
+        }
+        enemyHealthLeft = left;
+        return clock - progressAt > PATIENCE;
+    }
+
+    /// <summary>Remembers when each enemy was first seen standing up to attack, to judge how long it stays up.</summary>
+    void NoteAttacks(Stage stage)
+    {
+        for (var i = attackSeen.Count - 1; i >= 0; i--)
+            if (!SceneObject.IsPresent(attackSeen[i].enemy) || !attackSeen[i].enemy.attacking) attackSeen.RemoveAt(i);
+        foreach (var e in stage.enemies)
+            if (SceneObject.IsPresent(e) && e.attacking && AttackSeenAt(e) < 0f) attackSeen.Add((e, Time.time));
+    }
+
+    float AttackSeenAt(Enemy enemy)
+    {
+        foreach (var (e, at) in attackSeen)
+            if (ReferenceEquals(e, enemy)) return at;
+        return -1f;
+    }
+
+    /// <summary>
+    /// Whether a shot fired now reaches <paramref name="enemy"/> while it stands: running in, never ducking,
+    /// or within the attack it is making or about to make.
+    /// </summary>
+    bool ShotLands(Enemy enemy, Player player, float now)
+    {
+        if (!enemy.alive) return false;
+        if (enemy.goingToPoint || !enemy.CanEnemyCover()) return true;
+        var speed = player.weapon != null ? Math.Max(player.weapon.bulletSpeed, 1f) : 1f;
+        var distance = Vector3.Distance(enemy.transform.position, player.transform.position) - Pawn.MUZZLE_DISTANCE;
+        var arrival = now + Math.Max(distance, 0f) / speed;
+        float from;
+        if (enemy.attacking) from = AttackSeenAt(enemy) is var seen and >= 0f ? seen : now;
+        else if (enemy.activated && enemy.enabled && enemy.isCovered) from = enemy.timeToAttack;
+        else return !enemy.isCovered;
+        var cooldown = enemy.weapon != null ? enemy.weapon.cooldown : 0f;
+        var shots = enemy.enemyBehaviour != null ? enemy.enemyBehaviour.ShotCountRange.Min : 1;
+        var until = from + 2f * Enemy.ATTACK_AIM_TIME + shots * cooldown;
+        return arrival >= from + ARRIVAL_MARGIN && arrival <= until - ARRIVAL_MARGIN;
+    }
+
+    /// <summary>Whether <paramref name="enemy"/> stands where shots reach it: leaning out, running in, or never ducking.</summary>
+    public static bool IsExposed(Enemy enemy) => enemy.alive && (!enemy.isCovered || enemy.goingToPoint);
+
+    /// <summary>One more hit or so finishes it: worth staying out for.</summary>
+    static bool NearlyDead(Enemy? enemy) => enemy != null && enemy.health <= enemy.maxHealth * 0.35f;
+
+    static int ExposedCount(Stage stage)
+    {
+        var n = 0;
+        foreach (var e in stage.enemies)
+            if (SceneObject.IsPresent(e) && IsExposed(e)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The enemy worth the pointer, lowest health first, then nearest, among those the control mode picks when
+    /// the pointer is on their ground spot: one a shot fired now reaches while it stands, or else the one
+    /// that stands up next. <paramref name="point"/> is that spot on screen.
+    /// </summary>
+    Enemy? Pick(Stage stage, Player player, EngineCamera camera, float now, bool shootableOnly, out Vector2 point)
+    {
+        Enemy? best = null;
+        point = default;
+        var bestScore = float.PositiveInfinity;
+        var bestDistance = float.PositiveInfinity;
+        var playerPosition = player.transform.position;
+        foreach (var e in stage.enemies)
+        {
+            if (!SceneObject.IsPresent(e) || !e.alive) continue;
+            float score;
+            if (shootableOnly)
+            {
+                if (!ShotLands(e, player, now)) continue;
+                score = e.health;
+            }
+            else
+            {
+                score = e.attacking || !e.activated ? float.MaxValue : e.timeToAttack;
+            }
+            var distance = Vector3.DistanceSquared(e.transform.position, playerPosition);
+            if (score > bestScore || score == bestScore && distance >= bestDistance) continue;
+            if (!PointFor(e, stage, player, camera, out var p)) continue;
+            best = e;
+            bestScore = score;
+            bestDistance = distance;
+            point = p;
+        }
+        return best;
+    }
+
+    /// <summary>The screen point whose ground spot makes the player's control mode choose <paramref name="enemy"/>.</summary>
+    static bool PointFor(Enemy enemy, Stage stage, Player player, EngineCamera camera, out Vector2 point)
+    {
+        var plane = stage.groundPlane;
+        var feet = enemy.transform.position;
+        var onGround = feet - (Vector3.Dot(plane.Normal, feet) + plane.D) * plane.Normal;
+        var screen = camera.WorldToScreenPoint(onGround);
+        point = new Vector2(Math.Clamp(screen.X, 1f, camera.pixelWidth - 1f), Math.Clamp(screen.Y, 1f, camera.pixelHeight - 1f));
+        if (screen.Z <= 0f) return false;
+        var ground = player.groundTouchPoint;
+        if (Player.RayMeetsPlane(camera.ScreenPointToRay(point), plane, out var hit)) ground = hit;
+        else if (player.controlsMode != ControlsMode.AutoAim) return false;
+        return ReferenceEquals(Player.ChooseTarget(stage.enemies, player.controlsMode, ground, player.transform.position), enemy);
+    }
+
+    /// <summary>An enemy shot in flight that reaches the player within <paramref name="seconds"/>.</summary>
+    static bool ShotArriving(Player player, float seconds)
+    {
+        var world = The.world;
+        if (world == null || !SceneObject.IsPresent(world)) return false;
+        var at = player.transform.position;
+        foreach (var o in world.garbageObjects)
+        {
+            if (!SceneObject.IsPresent(o) || !o.activeInHierarchy) continue;
+            var shot = o.GetComponent<Projectile>();
+            if (shot == null || shot.ownerType != PawnType.Enemy || shot.body == null) continue;
+            var v = shot.body.velocity;
+            var speed = v.Length();
+            if (speed < 0.01f) continue;
+            var toPlayer = at - shot.transform.position;
+            toPlayer.Y = 0f;
+            var along = Vector3.Dot(toPlayer, v) / speed;
+            if (along < -0.5f || along > speed * seconds) continue;
+            var aside = toPlayer - v * (along / speed);
+            aside.Y = 0f;
+            if (aside.LengthSquared() <= SHOT_WIDTH * SHOT_WIDTH)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    ActiveGadgetElement? AvailableGadget()
+    {
+        var bar = The.gameUI != null && SceneObject.IsPresent(The.gameUI) ? The.gameUI.gadgets : null;
+        if (bar == null || !SceneObject.IsPresent(bar) || SceneObject.IsPresent(bar.currentlySelectedGadgetElement)) return null;
+        gadgetElements.Clear();
+        foreach (var element in bar.activeGadgets)
+            if (SceneObject.IsPresent(element) && element!.gadgetStatus == ActiveGadgetElement.GadgetStatus.Available
+                && element.gameObject.activeInHierarchy && element.gadgetButton != null && element.gadgetButton.IsInteractable())
+                gadgetElements.Add(element);
+        return gadgetElements.Count > 0 ? gadgetElements[0] : null;
+    }
+}
