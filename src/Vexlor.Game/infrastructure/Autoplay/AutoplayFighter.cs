@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Physics;
 using Vexlor.Engine.Platform;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
@@ -34,6 +35,10 @@ public sealed class AutoplayFighter
     public const float SHOT_WIDTH = 1.2f;
     /// <summary>Seconds without hurting any enemy after which the bot stops ducking from shots.</summary>
     public const float PATIENCE = 15f;
+    /// <summary>Health an enemy behind tall cover counts as having on top of its own, when choosing a target.</summary>
+    public const float BLOCKED_PENALTY = 1000f;
+    /// <summary>Roughly how far an enemy's body reaches out from its position.</summary>
+    public const float ENEMY_RADIUS = 0.3f;
     /// <summary>Seconds between two reaches for the gadget bar.</summary>
     public const float GADGET_PAUSE = 1.5f;
 
@@ -210,7 +215,8 @@ public sealed class AutoplayFighter
             if (shootableOnly)
             {
                 if (!ShotLands(e, player, now)) continue;
-                score = e.health;
+                // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
+                score = e.health + (ClearShot(player, e) ? 0f : BLOCKED_PENALTY);
             }
             else
             {
@@ -240,6 +246,39 @@ public sealed class AutoplayFighter
         if (Player.RayMeetsPlane(camera.ScreenPointToRay(point), plane, out var hit)) ground = hit;
         else if (player.controlsMode != ControlsMode.AutoAim) return false;
         return ReferenceEquals(Player.ChooseTarget(stage.enemies, player.controlsMode, ground, player.transform.position), enemy);
+    }
+
+    /// <summary>Whether a level shot from the player's muzzle towards <paramref name="enemy"/> meets nothing on the way but its own cover.</summary>
+    static bool ClearShot(Player player, Enemy enemy)
+    {
+        var from = player.transform.position;
+        var to = enemy.transform.position;
+        from.Y = to.Y = from.Y + Pawn.MUZZLE_HEIGHT;
+        var direction = to - from;
+        var distance = direction.Length();
+        if (distance <= Pawn.MUZZLE_DISTANCE) return true;
+        direction /= distance;
+        var origin = from + direction * Pawn.MUZZLE_DISTANCE;
+        var left = distance - Pawn.MUZZLE_DISTANCE - ENEMY_RADIUS;
+        for (var tries = 0; tries < 4 && left > 0f; tries++)
+        {
+            if (!Physics.Raycast(origin, direction, out var hit, left)) return true;
+            var hitObject = hit.transform.gameObject;
+            var pawn = hitObject.GetComponentInParent<Pawn>();
+            if (pawn == null && !IsCoverOf(player, hit.collider)) return false;
+            origin = hit.point + direction * 0.05f;
+            left -= hit.distance + 0.05f;
+        }
+        return true;
+    }
+
+    static bool IsCoverOf(Pawn pawn, Collider collider)
+    {
+        var obstacle = pawn.cover;
+        if (obstacle == null) return false;
+        foreach (var c in obstacle.colliders)
+            if (ReferenceEquals(c, collider)) return true;
+        return false;
     }
 
     /// <summary>An enemy shot in flight that reaches the player within <paramref name="seconds"/>.</summary>
