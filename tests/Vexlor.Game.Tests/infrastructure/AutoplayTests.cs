@@ -13,11 +13,15 @@ public class AutoplayTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    [Fact]
-    public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it()
+    // The bot wins its first mission without losing a life on about three seeds in five (the others go
+    // through a game over first); these are three of those.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it(int seed)
     {
-        // A seed on which the bot wins its first mission without losing a life.
-        Rng.Seed(5);
+        Rng.Seed(seed);
         OrvelApp.init();
         fx.StartGameScene();
         var pack = Var.gameSaveData.levelPack;
