@@ -35,6 +35,10 @@ public sealed class AutoplayBot
     readonly AutoplayFighter fighter = new();
 
     public Mode mode => lastMode;
+    /// <summary>When set, the star count the bot gives on the rate-us screen instead of a random one.</summary>
+    public int? starsToGive;
+    /// <summary>When set, whether the bot answers the rate-us screen with no thanks (true) or rate (false).</summary>
+    public bool? answerNoThanks;
     /// <summary>Buttons pressed so far, for logs and tests.</summary>
     public int presses { get; private set; }
 
@@ -89,6 +93,8 @@ public sealed class AutoplayBot
         {
             chosenStars = Rng.Range(1, 6);
             preferNoThanks = Rng.value < 0.5f;
+            if (starsToGive is int stars) chosenStars = stars;
+            if (answerNoThanks is bool noThanks) preferNoThanks = noThanks;
             starPressed = false;
         }
         if (now != Mode.Fighting && now != Mode.Waiting) Log.Info($"Autoplay: {now} screen.");
