@@ -35,6 +35,11 @@ public sealed class AutoplayBot
     readonly AutoplayFighter fighter = new();
 
     public Mode mode => lastMode;
+    /// <summary>
+    /// Buttons to press first, in order, on whichever screen shows them (an errand such as a look at the
+    /// options); the bot plays on once the queue is empty.
+    /// </summary>
+    public readonly Queue<string> errands = new();
     /// <summary>When set, the star count the bot gives on the rate-us screen instead of a random one.</summary>
     public int? starsToGive;
     /// <summary>When set, whether the bot answers the rate-us screen with no thanks (true) or rate (false).</summary>
@@ -72,6 +77,11 @@ public sealed class AutoplayBot
         {
             Enter(now);
             lastMode = now;
+        }
+        if (errands.Count > 0)
+        {
+            RunErrand();
+            return;
         }
         switch (now)
         {
@@ -135,6 +145,20 @@ public sealed class AutoplayBot
         var screen = Screen<T>();
         if (screen == null) return;
         if (Press(screen, buttonName)) nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+    }
+
+    void RunErrand()
+    {
+        if (clock < nextActionAt) return;
+        foreach (var screen in MenuScreen.screens)
+        {
+            if (!SceneObject.IsPresent(screen) || !screen.gameObject.activeInHierarchy) continue;
+            var button = FindButton(screen, errands.Peek());
+            if (button == null || !Press(button)) continue;
+            Log.Info($"Autoplay: pressed {errands.Dequeue()}.");
+            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+            return;
+        }
     }
 
     void RateUs()
