@@ -13,12 +13,12 @@ public class AutoplayTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    // The bot wins its first mission without losing a life on about three seeds in five (the others go
-    // through a game over first); these are three of those.
+    // The bot wins its first mission without losing a life on about three seeds in four (the others go
+    // through a game over first); these are the first three of those.
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(7)]
     public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it(int seed)
     {
         Rng.Seed(seed);

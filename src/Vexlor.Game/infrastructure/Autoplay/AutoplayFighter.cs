@@ -13,11 +13,11 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// <summary>
 /// The bot's hand in a fight. It watches the field as a player would: which enemies stand where a shot fired
 /// now reaches them (running in, never ducking, or inside the attack they are making or about to make),
-/// which enemy shots are about to arrive and how hurt the player is. It holds the pointer on the ground spot
-/// that makes the control mode pick the reachable enemy closest to death (else the one that stands up next),
-/// lets go for a breath after a short burst, ducks the shots about to arrive once hurt (until that has got
-/// nowhere for a while), and reaches for an available weapon gadget when the field gets crowded or the
-/// player is hurt. Reaction times come from <see cref="Rng"/>, so a seeded run repeats.
+/// and which enemy shots are about to arrive. It holds the pointer on the ground spot that makes the control
+/// mode pick the reachable enemy closest to death, in plain view first (else the one that stands up next),
+/// lets go for a breath after a short burst, ducks the shots about to arrive (until that has got nowhere for
+/// a while), and uses an available weapon gadget as soon as an enemy is in reach. Reaction times come from
+/// <see cref="Rng"/>, so a seeded run repeats.
 /// </summary>
 public sealed class AutoplayFighter
 {
@@ -25,8 +25,6 @@ public sealed class AutoplayFighter
     public const float MIN_REACTION = 0.1f, MAX_REACTION = 0.25f;
     /// <summary>Seconds the pointer stays down in one burst, and up between bursts.</summary>
     public const float MIN_BURST = 1f, MAX_BURST = 2.2f, MIN_BREATH = 0.12f, MAX_BREATH = 0.3f;
-    /// <summary>Below this share of its health the player counts as hurt.</summary>
-    public const float HURT_SHARE = 0.6f;
     /// <summary>Seconds a shot should land inside an enemy's time standing, at either end.</summary>
     public const float ARRIVAL_MARGIN = 0.05f;
     /// <summary>An enemy shot this many seconds from the player is about to arrive.</summary>
@@ -81,7 +79,6 @@ public sealed class AutoplayFighter
             return null;
         }
 
-        var hurt = player.health < player.maxHealth * HURT_SHARE;
         NoteAttacks(stage);
         var now = Time.time;
         var aim = Pick(stage, player, camera, now, shootableOnly: true, out var aimPoint);
@@ -103,17 +100,19 @@ public sealed class AutoplayFighter
         if (clock < actAt) return null;
         pointer.MoveTo(aimPoint);
 
-        var gadget = shootable && clock >= nextGadgetAt && (hurt || ExposedCount(stage) >= 2) ? AvailableGadget() : null;
+        // A lent weapon outguns the revolver: it goes on the first enemy in reach.
+        var gadget = shootable && clock >= nextGadgetAt ? AvailableGadget() : null;
         if (gadget != null)
         {
             nextGadgetAt = clock + GADGET_PAUSE;
             return gadget;
         }
 
-        // Held fire pins down even an enemy behind tall cover: sparing shots only lets it be.
+        // The pointer stays down between attacks too: standing costs nothing while no shot is coming, and the
+        // first shot then leaves the moment an enemy stands up.
         var hold = true;
-        // A hurt player sits out the shots about to arrive, unless that has got it nowhere for too long.
-        if (!Impatient(stage, clock) && hurt && ShotArriving(player, SHOT_WARNING)) hold = false;
+        // Shots about to arrive are sat out behind cover, unless that has got nowhere for too long.
+        if (!Impatient(stage, clock) && ShotArriving(player, SHOT_WARNING)) hold = false;
         if (hold && pointer.held && clock >= burstEndsAt && !NearlyDead(target))
         {
             // End of a burst: a short breath behind cover.
@@ -182,19 +181,8 @@ public sealed class AutoplayFighter
         return arrival >= from + ARRIVAL_MARGIN && arrival <= until - ARRIVAL_MARGIN;
     }
 
-    /// <summary>Whether <paramref name="enemy"/> stands where shots reach it: leaning out, running in, or never ducking.</summary>
-    public static bool IsExposed(Enemy enemy) => enemy.alive && (!enemy.isCovered || enemy.goingToPoint);
-
     /// <summary>One more hit or so finishes it: worth staying out for.</summary>
     static bool NearlyDead(Enemy? enemy) => enemy != null && enemy.health <= enemy.maxHealth * 0.35f;
-
-    static int ExposedCount(Stage stage)
-    {
-        var n = 0;
-        foreach (var e in stage.enemies)
-            if (SceneObject.IsPresent(e) && IsExposed(e)) n++;
-        return n;
-    }
 
     /// <summary>
     /// The enemy worth the pointer, lowest health first, then nearest, among those the control mode picks when
