@@ -10,11 +10,11 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 
 /// <summary>
 /// Plays the game like a person with one finger, through the pointer only. Keyed on the level flow's state
-/// and the open screen: on the main menu it presses PLAY; in play it holds the pointer over an enemy while
-/// enemies are present and lets go now and then to duck and reload; on the outcome screens it presses
-/// continue (on the rate-us screen it first picks a star count, then rates or says no thanks). Buttons are
-/// found by name under their screen and pressed at their centre in viewport pixels. Every random choice
-/// comes from <see cref="Rng"/>, so a seeded run repeats.
+/// and the open screen: first any <see cref="errands"/>; then on the main menu it presses PLAY; in play an
+/// <see cref="AutoplayFighter"/> decides where the pointer is held and when it is up (and when to press a
+/// gadget button); on the outcome screens it presses continue (on the rate-us screen it first picks a star
+/// count, then rates or says no thanks). Buttons are found by name under their screen and pressed at their
+/// centre in viewport pixels. Every random choice comes from <see cref="Rng"/>, so a seeded run repeats.
 /// </summary>
 public sealed class AutoplayBot
 {
