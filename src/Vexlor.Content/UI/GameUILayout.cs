@@ -36,13 +36,15 @@ public static class GameUILayout
         ResultLayouts.LevelComplete(screens);
         ResultLayouts.GameOver(screens);
         ResultLayouts.RateUs(screens);
-        MenuLayouts.Options(screens, switchOn);
+        var options = MenuLayouts.Options(screens, switchOn);
         MenuLayouts.Exit(screens);
         ScreenFrame.Create<MissionsScreen>("MissionsScreen", screens);
         ScreenFrame.Create<ShopScreen>("ShopScreen", screens);
 
         ui.currency = HudLayout.Currency(root);
-        MenuLayouts.Debug(screens).transform.SetParent(root, false);
+        var debug = MenuLayouts.Debug(screens);
+        debug.transform.SetParent(root, false);
+        MenuLayouts.BindDebugHotspot(options, debug);
         ui.interactivityBlocker = Blocker(root);
         ui.fadeAnimator = FadeOverlay.Build(root);
 

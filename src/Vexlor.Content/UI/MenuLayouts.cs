@@ -63,11 +63,34 @@ public static class MenuLayouts
         if (dev)
             Button("DebugButton", card, new Vector2(0f, height / 2f - 890f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
                    screen, nameof(OptionsScreen.DebugButton));
+        else DebugHotspot(card);
         Button("BackButton", card, new Vector2(0f, -height / 2f + 110f), new Vector2(560f, 160f), GREEN, "BACK", 80,
                screen, nameof(OptionsScreen.BackButton), ArrowLeft);
         IconButton("CloseButton", card, new Vector2(-10f, -10f), 130f, RED, Cross, screen, nameof(OptionsScreen.BackButton),
                    new Vector2(1f, 1f), 0.42f);
         return screen;
+    }
+
+    /// <summary>
+    /// Builds without the debug button keep an unmarked way into the debug menu: a clear spot over the options
+    /// card's header. <see cref="BindDebugHotspot"/> points it at <see cref="DebugMenu.Enable"/>, which shows the
+    /// menu only when the remote configuration allows it.
+    /// </summary>
+    static void DebugHotspot(Transform card)
+    {
+        var spot = UIBuilder.CreateImage(DEBUG_HOTSPOT, card, new Vector2(0f, -20f), new Vector2(860f, 170f), new Color(0f, 0f, 0f, 0f),
+                                         null, new Vector2(0.5f, 1f));
+        spot.rectTransform.pivot = new Vector2(0.5f, 1f);
+        spot.gameObject.AddComponent<Button>().targetGraphic = spot;
+    }
+
+    public const string DEBUG_HOTSPOT = "DebugHotspot";
+
+    /// <summary>Makes the options screen's debug spot, if it has one, call <paramref name="debug"/>'s <see cref="DebugMenu.Enable"/>.</summary>
+    public static void BindDebugHotspot(OptionsScreen options, DebugMenu debug)
+    {
+        foreach (var button in options.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.gameObject.name == DEBUG_HOTSPOT) button.onClick.AddPersistentListener(debug, nameof(DebugMenu.Enable));
     }
 
     static void SwitchRow(Transform card, string name, string label, Sprite icon, float y, SettingsButton.SettingType type, Sprite switchOn)

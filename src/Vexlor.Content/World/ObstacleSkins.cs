@@ -16,7 +16,11 @@ internal static class ObstacleSkins
 {
     const float LOW_COVER_DISTANCE = 0.85f;
     const float HIGH_COVER_DISTANCE = 0.7f;
-    const float HIGH_COVER_SIDE = 1.3f;
+    /// <summary>
+    /// Sideways offset of the points behind a tall obstacle: at the edge of the widest one (3.2), so a pawn
+    /// that stands up there can be shot even from an angle; closer in, the wall swallows nearly every shot.
+    /// </summary>
+    const float HIGH_COVER_SIDE = 1.9f;
 
     /// <summary>The skin shapes an environment can pick from, each built in its palette under a name of its own.</summary>
     public enum Shape { SandbagWall, ConcreteBarrier, Car, Barricade, ConcreteWall, CrateStack, Container }

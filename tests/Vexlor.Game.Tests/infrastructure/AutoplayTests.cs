@@ -13,11 +13,15 @@ public class AutoplayTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    [Fact]
-    public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it()
+    // The bot wins its first mission without losing a life on about three seeds in four (the others go
+    // through a game over first); these are the first three of those.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it(int seed)
     {
-        // A seed on which the bot wins its first mission without losing a life.
-        Rng.Seed(5);
+        Rng.Seed(seed);
         OrvelApp.init();
         fx.StartGameScene();
         var pack = Var.gameSaveData.levelPack;
@@ -37,5 +41,35 @@ public class AutoplayTests : IDisposable
             .Select(e => e.GetProperty("event").GetString()).ToList();
         Assert.Equal(["level_started", "level_completed"], events);
         Assert.True(bot.presses >= 4, $"only {bot.presses} presses");
+    }
+}
+
+/// <summary>Seeded runs of the bot, each on a fresh game.</summary>
+public class AutoplaySeedTests
+{
+    /// <summary>Plays <paramref name="seconds"/> of game time on <paramref name="seed"/>; every frame's pointer and the player's health, as text.</summary>
+    static List<string> Play(int seed, float seconds)
+    {
+        using var fx = new GameFixture(1f / 120f);
+        Rng.Seed(seed);
+        OrvelApp.init();
+        fx.StartGameScene();
+        AutoplayBot.Install(fx.host.runtime);
+        var trace = new List<string>();
+        fx.host.RunUntil(() =>
+        {
+            trace.Add($"{Vexlor.Engine.Input.Input.mousePosition} {Vexlor.Engine.Input.Input.GetMouseButton(0)} {The.player?.health}");
+            return false;
+        }, (int)(seconds * 120));
+        return trace;
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game_and_another_seed_plays_another()
+    {
+        var first = Play(3, 40f);
+        Assert.Equal(first, Play(3, 40f));
+        Assert.NotEqual(first, Play(4, 40f));
+        Assert.Contains(first, line => line.Contains("True"));
     }
 }

@@ -10,22 +10,16 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 
 /// <summary>
 /// Plays the game like a person with one finger, through the pointer only. Keyed on the level flow's state
-/// and the open screen: on the main menu it presses PLAY; in play it holds the pointer over an enemy while
-/// enemies are present and lets go now and then to duck and reload; on the outcome screens it presses
-/// continue (on the rate-us screen it first picks a star count, then rates or says no thanks). Buttons are
-/// found by name under their screen and pressed at their centre in viewport pixels. Every random choice
-/// comes from <see cref="Rng"/>, so a seeded run repeats.
+/// and the open screen: first any <see cref="errands"/>; then on the main menu it presses PLAY; in play an
+/// <see cref="AutoplayFighter"/> decides where the pointer is held and when it is up (and when to press a
+/// gadget button); on the outcome screens it presses continue (on the rate-us screen it first picks a star
+/// count, then rates or says no thanks). Buttons are found by name under their screen and pressed at their
+/// centre in viewport pixels. Every random choice comes from <see cref="Rng"/>, so a seeded run repeats.
 /// </summary>
 public sealed class AutoplayBot
 {
     /// <summary>Seconds a person takes to react to a screen before pressing its button.</summary>
     public const float MIN_REACTION = 0.35f, MAX_REACTION = 0.9f;
-    /// <summary>Seconds the pointer stays down on the enemy field, and up between bursts.</summary>
-    public const float MIN_BURST = 1.2f, MAX_BURST = 3.5f, MIN_DUCK = 0.25f, MAX_DUCK = 0.8f;
-    /// <summary>Extra seconds behind cover after being hurt.</summary>
-    public const float HURT_DUCK = 1.2f;
-    /// <summary>Height above an enemy's feet the pointer aims at.</summary>
-    public const float AIM_HEIGHT = 1f;
 
     public enum Mode { Waiting, MainMenu, Fighting, RateUs, LevelComplete, GameOver }
 
@@ -38,9 +32,18 @@ public sealed class AutoplayBot
     int chosenStars;
     bool starPressed;
     bool preferNoThanks;
-    float lastHealth = -1f;
+    readonly AutoplayFighter fighter = new();
 
     public Mode mode => lastMode;
+    /// <summary>
+    /// Buttons to press first, in order, on whichever screen shows them (an errand such as a look at the
+    /// options); the bot plays on once the queue is empty.
+    /// </summary>
+    public readonly Queue<string> errands = new();
+    /// <summary>When set, the star count the bot gives on the rate-us screen instead of a random one.</summary>
+    public int? starsToGive;
+    /// <summary>When set, whether the bot answers the rate-us screen with no thanks (true) or rate (false).</summary>
+    public bool? answerNoThanks;
     /// <summary>Buttons pressed so far, for logs and tests.</summary>
     public int presses { get; private set; }
 
@@ -75,6 +78,11 @@ public sealed class AutoplayBot
             Enter(now);
             lastMode = now;
         }
+        if (errands.Count > 0)
+        {
+            RunErrand();
+            return;
+        }
         switch (now)
         {
             case Mode.Waiting: pointer.Release(); break;
@@ -89,11 +97,14 @@ public sealed class AutoplayBot
     void Enter(Mode now)
     {
         pointer.Release();
+        fighter.Reset();
         nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
         if (now == Mode.RateUs)
         {
             chosenStars = Rng.Range(1, 6);
             preferNoThanks = Rng.value < 0.5f;
+            if (starsToGive is int stars) chosenStars = stars;
+            if (answerNoThanks is bool noThanks) preferNoThanks = noThanks;
             starPressed = false;
         }
         if (now != Mode.Fighting && now != Mode.Waiting) Log.Info($"Autoplay: {now} screen.");
@@ -136,6 +147,20 @@ public sealed class AutoplayBot
         if (Press(screen, buttonName)) nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
     }
 
+    void RunErrand()
+    {
+        if (clock < nextActionAt) return;
+        foreach (var screen in MenuScreen.screens)
+        {
+            if (!SceneObject.IsPresent(screen) || !screen.gameObject.activeInHierarchy) continue;
+            var button = FindButton(screen, errands.Peek());
+            if (button == null || !Press(button)) continue;
+            Log.Info($"Autoplay: pressed {errands.Dequeue()}.");
+            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+            return;
+        }
+    }
+
     void RateUs()
     {
         if (clock < nextActionAt) return;
@@ -158,7 +183,12 @@ public sealed class AutoplayBot
     bool Press(MenuScreen screen, string buttonName)
     {
         var button = FindButton(screen, buttonName);
-        if (button == null) return false;
+        return button != null && Press(button);
+    }
+
+    /// <summary>Presses <paramref name="button"/> at its centre; the release follows on the next poll.</summary>
+    bool Press(Button button)
+    {
         var rect = button.GetComponent<RectTransform>();
         if (rect == null || !UIPoint.Centre(rect, out var point)) return false;
         pointer.Press(point);
@@ -178,44 +208,7 @@ public sealed class AutoplayBot
 
     void Fight()
     {
-        var stage = The.gameLogic?.stage;
-        var target = stage != null ? FirstLiveEnemy(stage.enemies) : null;
-        var camera = Vexlor.Engine.Rendering.Camera.main;
-        if (target == null || camera == null)
-        {
-            pointer.Release();
-            return;
-        }
-        var screenPoint = camera.WorldToScreenPoint(target.transform.position + new Vector3(0f, AIM_HEIGHT, 0f));
-        var point = new Vector2(
-            Math.Clamp(screenPoint.X, 1f, camera.pixelWidth - 1f),
-            Math.Clamp(screenPoint.Y, 1f, camera.pixelHeight - 1f));
-        var player = The.player;
-        if (player != null && SceneObject.IsPresent(player))
-        {
-            // Hit while out of cover: the more hurt, the likelier a person is to duck for a while at once.
-            var hurt = lastHealth >= 0f && player.health < lastHealth;
-            lastHealth = player.health;
-            if (hurt && pointer.held && Rng.value > player.health / Math.Max(player.maxHealth, 1f))
-            {
-                pointer.held = false;
-                nextActionAt = clock + Rng.Range(MAX_DUCK, MAX_DUCK + HURT_DUCK);
-            }
-        }
-        if (clock >= nextActionAt)
-        {
-            // Alternate bursts with the pointer down and short breaks behind cover.
-            if (pointer.held) nextActionAt = clock + Rng.Range(MIN_DUCK, MAX_DUCK);
-            else nextActionAt = clock + Rng.Range(MIN_BURST, MAX_BURST);
-            pointer.held = !pointer.held;
-        }
-        pointer.MoveTo(point);
-    }
-
-    static Characters.Enemy? FirstLiveEnemy(List<Characters.Enemy> enemies)
-    {
-        foreach (var e in enemies)
-            if (SceneObject.IsPresent(e) && e.alive) return e;
-        return null;
+        var gadget = fighter.Step(pointer, clock);
+        if (gadget?.gadgetButton != null && Press(gadget.gadgetButton)) Log.Info("Autoplay: gadget.");
     }
 }
