@@ -24,6 +24,9 @@ public sealed class PropDressing
     /// <summary>Dresses every obstacle skin of <paramref name="skins"/>.</summary>
     public void Dress(IEnumerable<ObstacleSkin> skins)
     {
+        // Skins are built again with every game scene; gibs shared with an earlier scene's meshes would keep that
+        // whole scene alive, so sharing lasts one dressing.
+        gibsByMesh.Clear();
         foreach (var skin in skins)
         {
             if (skin == null) continue;
