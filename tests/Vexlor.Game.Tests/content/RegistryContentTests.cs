@@ -257,6 +257,24 @@ public class RegistryContentTests : IDisposable
         NoProblems(problems);
     }
 
+    [Fact]
+    public void Sounds_are_mixed_so_nothing_clips_and_a_click_sits_under_every_gunshot()
+    {
+        var problems = new List<string>();
+        var groups = GameSounds.allGroups.Concat(r.weapons.Select(w => w.shootSound))
+            .Concat(r.gadgets.OfType<WeaponGadget>().Select(g => g.weapon?.shootSound)).OfType<AudioGroup>().Distinct().ToList();
+        foreach (var g in groups)
+            if (Loudest(g) > 1f) problems.Add($"Sound group '{g.name}' reaches {Loudest(g):0.00} of full scale and clips.");
+        var click = Loudest(GameSounds.click);
+        foreach (var shot in groups.Where(g => r.weapons.Any(w => w.shootSound == g) || r.gadgets.OfType<WeaponGadget>().Any(w => w.weapon?.shootSound == g)))
+            if (click >= Loudest(shot)) problems.Add($"A click ({click:0.00}) is as loud as the shot '{shot.name}' ({Loudest(shot):0.00}).");
+        NoProblems(problems);
+    }
+
+    /// <summary>The highest sample of a group's clips as it leaves the mixer: clip peak, group volume, mixer gain.</summary>
+    static float Loudest(AudioGroup g)
+        => g.clipList.OfType<AudioClip>().Select(c => Synth.Peak(c.Data)).DefaultIfEmpty(0f).Max() * g.volume * (g.mixerAttach?.gain ?? 1f);
+
     static void CheckGroup(string label, AudioGroup? group, List<string> problems)
     {
         if (group == null) { problems.Add($"{label} has no sound group."); return; }
