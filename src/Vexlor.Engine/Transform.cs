@@ -241,6 +241,8 @@ public sealed class Transform
         }
         MarkDirty();
         gameObject.RefreshHierarchyState(wasLive);
+        // Taken out of a destroyed parent, a destroyed object is no longer reached by that parent's removal.
+        if (gameObject.destroyed) Runtime.Current.pendingDestroys.Add(gameObject);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -76,6 +76,7 @@ internal static class Backgrounds
         var markEnd = spec.role == Role.End ? HOUSE_Z - 1f : LENGTH - 2.5f;
         GroundMarks.Add(ground, theme, spec.seed, spec.role == Role.Start ? -8f : 0.5f, markEnd, yaw);
         kit.Visual(o.transform, "Ground", ground);
+        Solid(o.transform, near, farZ ?? LENGTH);
         if (spec.role != Role.Start) kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
 
         // Scenery keeps off the joint with the next stage when the level turns there.
@@ -114,6 +115,19 @@ internal static class Backgrounds
             new Vector2(xMin, near), new Vector2(xMax, near), new Vector2(xMax, Far(xMax)), new Vector2(xMin, Far(xMin)),
         }, top, depth, color);
     }
+
+    /// <summary>
+    /// The solid under the field, its top at the stage's origin: dropped weapons and broken pieces land on it,
+    /// shots that miss low stop in it and rays cast down meet it. It runs straight to <paramref name="far"/>;
+    /// at a turn the next stage's own solid covers the rest.
+    /// </summary>
+    static void Solid(Transform parent, float near, float far)
+    {
+        var o = SceneObject.CreateChild("GroundSolid", parent);
+        WorldKit.Solid(o, new Vector3(0f, -GROUND_SOLID_DEPTH, (near + far) * 0.5f), new Vector3(2f * OUTER_HALF_WIDTH, GROUND_SOLID_DEPTH, far - near));
+    }
+
+    const float GROUND_SOLID_DEPTH = 1f;
 
     /// <summary>The ground behind a later stage's origin, where its player stands and its camera looks down.</summary>
     static List<MeshPart> Apron(Theme theme, float landEnd)

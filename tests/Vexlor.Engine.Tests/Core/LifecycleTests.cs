@@ -114,6 +114,26 @@ public class LifecycleTests : IDisposable
         Assert.Empty(Recorder.journal);
     }
 
+    [Fact]
+    public void Child_taken_out_of_a_destroyed_parent_before_the_frame_ends_is_removed_with_it()
+    {
+        host.LoadScene(_ => { });
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform, false);
+        Add(child, "c");
+        host.Step();
+        Recorder.journal.Clear();
+
+        SceneObject.Destroy(parent);
+        child.transform.SetParent(null, true);
+        host.Step();
+
+        Assert.Equal(new[] { "c.OnDisable", "c.OnDestroy" }, Recorder.journal);
+        Assert.Empty(host.runtime.scenes.active!.RootObjects);
+        Assert.Empty(host.runtime.scenes.active!.FindAll<Recorder>(includeInactive: true));
+    }
+
     sealed class Killer : Component
     {
         public SceneObject? target;

@@ -81,4 +81,25 @@ public class StageGroundTests : IDisposable
             Assert.All(marks, v => Assert.True(MathF.Abs(v.X) < Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH, $"{bg.name}: a mark at {v} lies outside the field"));
         }
     }
+
+    [Fact]
+    public void Every_background_has_solid_ground_across_its_field_at_the_surface_a_pawn_stands_on()
+    {
+        foreach (var env in r.environments)
+        foreach (var template in env.startBackgrounds.Concat(env.backgrounds).Concat(env.endBackgrounds))
+        {
+            var bg = SceneObject.Instantiate(template, new Vector3(100f, 0f, 100f), Quaternion.Identity);
+            foreach (var x in new[] { -Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH + 0.5f, 0f, Vexlor.Content.World.Backgrounds.FIELD_HALF_WIDTH - 0.5f })
+            foreach (var z in new[] { 0.5f, 10f, 18f })
+            {
+                var above = new Vector3(100f + x, 30f, 100f + z);
+                Assert.True(Vexlor.Engine.Physics.Physics.Raycast(above, -Vector3.UnitY, out var hit, 40f, 1 << Vexlor.Game.Characters.CombatLayers.DEFAULT),
+                    $"{template.name}: nothing solid under ({x}, {z})");
+                if (hit.collider.GetComponentInParent<Obstacle>() != null) continue;
+                Assert.Equal(0f, hit.point.Y, 2);
+            }
+            SceneObject.Destroy(bg);
+            fx.host.Step();
+        }
+    }
 }

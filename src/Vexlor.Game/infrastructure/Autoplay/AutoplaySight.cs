@@ -15,6 +15,8 @@ public static class AutoplaySight
     public const float SHOT_WIDTH = 1.2f;
     /// <summary>Roughly how far an enemy's body reaches out from its position.</summary>
     public const float ENEMY_RADIUS = 0.3f;
+    /// <summary>Layers that stop a shot: shots fly through other shots and through weapons held in a hand.</summary>
+    public const int SHOT_BLOCKING_LAYERS = ~((1 << CombatLayers.PROJECTILE) | (1 << CombatLayers.HELD_WEAPON));
 
     /// <summary>The screen point whose ground spot makes the player's control mode choose <paramref name="enemy"/>.</summary>
     public static bool PointFor(Enemy enemy, Stage stage, Player player, EngineCamera camera, out Vector2 point)
@@ -31,7 +33,7 @@ public static class AutoplaySight
         return ReferenceEquals(Player.ChooseTarget(stage.enemies, player.controlsMode, ground, player.transform.position), enemy);
     }
 
-    /// <summary>Whether a level shot from the player's muzzle towards <paramref name="enemy"/> meets nothing on the way but its own cover.</summary>
+    /// <summary>Whether a level shot from the player's muzzle towards <paramref name="enemy"/> meets nothing on the way that would stop it but its own cover.</summary>
     public static bool ClearShot(Player player, Enemy enemy)
     {
         var from = player.transform.position;
@@ -45,7 +47,7 @@ public static class AutoplaySight
         var left = distance - Pawn.MUZZLE_DISTANCE - ENEMY_RADIUS;
         for (var tries = 0; tries < 4 && left > 0f; tries++)
         {
-            if (!Physics.Raycast(origin, direction, out var hit, left)) return true;
+            if (!Physics.Raycast(origin, direction, out var hit, left, SHOT_BLOCKING_LAYERS)) return true;
             var hitObject = hit.transform.gameObject;
             var pawn = hitObject.GetComponentInParent<Pawn>();
             if (pawn == null && !IsCoverOf(player, hit.collider)) return false;
