@@ -31,6 +31,10 @@ public class EnemyFiringViewTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
+    /// <summary>Height of a standing enemy's head, where the crosshair sits.</summary>
+    const float HEAD_HEIGHT = 1.6f;
+
+    /// <summary>A portrait camera placed the way the game camera frames a player at the origin with <paramref name="framing"/>.</summary>
     static EngineCamera PlayCamera(CameraOrientation framing)
     {
         var camera = new SceneObject("Camera").AddComponent<EngineCamera>();
@@ -70,7 +74,7 @@ public class EnemyFiringViewTests : IDisposable
                 {
                     var home = o.transform.position + Vector3.Transform(point.localPosition, o.transform.rotation);
                     var firing = Pawn.FiringPosition(cover, home, player.transform.position);
-                    var v = camera.WorldToViewportPoint(firing + new Vector3(0f, 1.6f, 0f));
+                    var v = camera.WorldToViewportPoint(firing + new Vector3(0f, HEAD_HEIGHT, 0f));
                     if (v.X < 0.03f || v.X > 0.97f) off.Add($"{environment.name}/{pattern.name}/{placeholder.name}/{skin.name}: fires from {firing}, at {v.X:0.00} across the screen");
                 }
                 o.SetActive(false);
