@@ -11,7 +11,7 @@ namespace Vexlor.Content.Characters;
 public sealed class Arsenal
 {
     public readonly Bullet simpleBullet = Projectiles.Bullet("SimpleBullet", 15f, new Color(1f, 0.82f, 0.2f));
-    public readonly Bullet enemyBullet = Projectiles.Bullet("EnemyBullet", 8f, new Color(1f, 0.3f, 0.2f));
+    public readonly Bullet enemyBullet = Projectiles.Bullet("EnemyBullet", 8f, new Color(1f, 0.36f, 0.16f), 0.5f, 0.06f);
     public readonly Bullet heavyBullet = Projectiles.Bullet("HeavyBullet", 22f, new Color(0.4f, 0.9f, 1f), 0.7f, 0.09f);
     /// <summary>The heavy revolver's slug: a long white-hot tracer that drops an enemy in one hit.</summary>
     public readonly Bullet magnumBullet = Projectiles.Bullet("MagnumBullet", 60f, new Color(1f, 0.92f, 0.62f), 0.95f, 0.12f);

@@ -28,11 +28,14 @@ public static class Projectiles
         var glowObject = SceneObject.CreateChild("Tracer", root.transform);
         glowObject.layer = CombatLayers.PROJECTILE;
         var renderer = glowObject.AddComponent<MeshRenderer>();
-        var hot = Color.Lerp(core, Color.white, 0.6f);
+        // A thin tail fading back from a white-hot head reads as a fast streak of light rather than a rod.
+        var hot = Color.Lerp(core, Color.white, 0.75f);
+        var warm = Color.Lerp(core, Color.white, 0.35f);
         renderer.mesh = MeshFactory.Merge(new[]
         {
-            new MeshPart(MeshFactory.Box(new Vector3(width, width, length), core), Matrix4x4.CreateTranslation(0f, 0f, -length * 0.35f), Color.white),
-            new MeshPart(MeshFactory.Box(new Vector3(width * 1.5f, width * 1.5f, width * 2.5f), hot), Matrix4x4.Identity, Color.white),
+            new MeshPart(MeshFactory.Box(new Vector3(width * 0.4f, width * 0.4f, length), core), Matrix4x4.CreateTranslation(0f, 0f, -length * 0.5f), Color.white),
+            new MeshPart(MeshFactory.Box(new Vector3(width * 0.7f, width * 0.7f, length * 0.4f), warm), Matrix4x4.CreateTranslation(0f, 0f, -length * 0.2f), Color.white),
+            new MeshPart(MeshFactory.Box(new Vector3(width, width, width * 2f), hot), Matrix4x4.Identity, Color.white),
         }, name);
         renderer.sharedMaterial = CharacterMaterials.glow;
         renderer.castShadows = false;

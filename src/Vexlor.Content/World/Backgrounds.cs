@@ -48,6 +48,11 @@ internal static class Backgrounds
     /// the two never fight for the same pixels.
     /// </summary>
     public const float APRON_TRAIL_TOP = -0.045f, APRON_FIELD_TOP = -0.075f, APRON_OUTER_TOP = -0.09f, APRON_WATER_TOP = -0.78f;
+    /// <summary>
+    /// Length of the gentle slope by which each apron layer climbs to the ground layer it continues, so the
+    /// stage's ground shows no lit step edge where it starts.
+    /// </summary>
+    public const float APRON_RAMP = 1.2f;
     const float HOUSE_Z = 25f;
     const float END_POINT_Z = 19f;
 
@@ -77,7 +82,11 @@ internal static class Backgrounds
         GroundMarks.Add(ground, theme, spec.seed, spec.role == Role.Start ? -8f : 0.5f, markEnd, yaw);
         kit.Visual(o.transform, "Ground", ground);
         Solid(o.transform, near, farZ ?? LENGTH);
-        if (spec.role != Role.Start) kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
+        if (spec.role != Role.Start)
+        {
+            kit.Visual(o.transform, "Apron", Apron(theme, landEnd));
+            kit.Visual(o.transform, "ApronRamp", ApronRamps(theme, landEnd));
+        }
 
         // Scenery keeps off the joint with the next stage when the level turns there.
         var sceneryEnd = spec.role == Role.End ? HOUSE_Z - 1f : (MathF.Abs(yaw) > 0.1f ? LENGTH - 6f : LENGTH - 1f);
@@ -141,6 +150,27 @@ internal static class Backgrounds
         };
         if (theme.waterX > 0f) parts.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_WATER_TOP, 0.3f, theme.water));
         return parts;
+    }
+
+    /// <summary>The slopes joining each apron layer to the ground layer it continues, kept apart from the flat apron.</summary>
+    static List<MeshPart> ApronRamps(Theme theme, float landEnd)
+    {
+        var p = theme.palette;
+        return new List<MeshPart>
+        {
+            Ramp(-OUTER_HALF_WIDTH, landEnd, APRON_OUTER_TOP, OUTER_TOP, p.groundEdge),
+            Ramp(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, APRON_FIELD_TOP, FIELD_TOP, p.ground),
+            Ramp(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, APRON_TRAIL_TOP, TRAIL_TOP, p.path),
+        };
+    }
+
+    /// <summary>A sloped strip rising from <paramref name="low"/> to <paramref name="high"/> over the last <see cref="APRON_RAMP"/> before the origin.</summary>
+    internal static MeshPart Ramp(float xMin, float xMax, float low, float high, Color color)
+    {
+        var b = new MeshBuilder();
+        var normal = Vector3.Normalize(new Vector3(0f, APRON_RAMP, -(high - low)));
+        b.AddQuad(new Vector3(xMin, low, -APRON_RAMP), new Vector3(xMax, low, -APRON_RAMP), new Vector3(xMax, high, 0f), new Vector3(xMin, high, 0f), normal, color);
+        return new MeshPart(b.ToMesh("Ramp"), Matrix4x4.Identity, Color.white);
     }
 
     /// <summary>A post-and-rail fence along both edges of the field.</summary>

@@ -9,7 +9,8 @@ namespace Vexlor.Content.World;
 /// <summary>
 /// Obstacle arrangements. The player's cover stands at the pattern's origin; enemy covers spread over the
 /// field ahead (+z), no further out to the sides than the play camera's view; scenery obstacles nobody uses
-/// line the sides.
+/// line the sides. High covers keep off the near flanks: an enemy behind one steps out past its outer end to
+/// fire, which on a flank is beyond the edge of the screen.
 /// </summary>
 internal static class Patterns
 {
@@ -22,7 +23,7 @@ internal static class Patterns
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
                 O("EnemyCoverLeft", Type.Low, User.Enemy, -3.5f, 10f),
-                O("EnemyCoverRight", Type.High, User.Enemy, 3.5f, 12f, 8f),
+                O("EnemyCoverRight", Type.High, User.Enemy, 2.8f, 12f, 8f),
                 O("EnemyCoverBack", Type.Low, User.Enemy, 0f, 15.5f),
                 O("SideWall", Type.High, User.None, -7f, 6f, 80f),
                 O("SideBlock", Type.Low, User.None, 7f, 3.5f, -70f),
@@ -30,7 +31,7 @@ internal static class Patterns
             Make("Checkpoint", new[]
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-                O("EnemyCoverLeft", Type.High, User.Enemy, -4f, 11f, 5f),
+                O("EnemyCoverLeft", Type.Low, User.Enemy, -4f, 11f, 5f),
                 O("EnemyCoverRight", Type.Low, User.Enemy, 3.5f, 9.5f, -6f),
                 O("EnemyCoverFar", Type.Low, User.Enemy, -0.5f, 15f),
                 O("SideBlock", Type.Low, User.None, -7.2f, 4f, 75f),
@@ -42,7 +43,7 @@ internal static class Patterns
             Make("Crossfire", new[]
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-                O("EnemyCoverLeft", Type.High, User.Enemy, -4.2f, 9f, -10f),
+                O("EnemyCoverLeft", Type.Low, User.Enemy, -4.2f, 9f, -10f),
                 O("EnemyOpenGround", Type.Empty, User.Enemy, 0.5f, 13f),
                 O("EnemyCoverRight", Type.Low, User.Enemy, 4f, 10.5f, 6f),
                 O("EnemyCoverBack", Type.Low, User.Enemy, -1.5f, 16f),
@@ -90,9 +91,9 @@ internal static class Patterns
             Make("Fortress", new[]
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
-                O("EnemyCoverLeft", Type.High, User.Enemy, -4.3f, 10f, 8f),
-                O("EnemyCoverRight", Type.High, User.Enemy, 4.3f, 10f, -8f),
-                O("EnemyCoverCentre", Type.Low, User.Enemy, 0f, 12.5f),
+                O("EnemyCoverLeft", Type.Low, User.Enemy, -4.3f, 10f, 8f),
+                O("EnemyCoverRight", Type.Low, User.Enemy, 4.3f, 10f, -8f),
+                O("EnemyCoverCentre", Type.High, User.Enemy, 0f, 12.5f),
                 O("EnemyCoverBackLeft", Type.Low, User.Enemy, -2.8f, 16f),
                 O("EnemyCoverBackRight", Type.Low, User.Enemy, 2.8f, 16f),
                 O("SideBlock", Type.Low, User.None, 7.2f, 3f, -75f),

@@ -9,7 +9,7 @@ namespace Vexlor.Content.World;
 internal static class SnowWorld
 {
     public static readonly Palette PALETTE = new(
-        ground: new(0.88f, 0.92f, 0.97f), groundEdge: new(0.76f, 0.82f, 0.9f), path: new(0.78f, 0.76f, 0.72f),
+        ground: new(0.85f, 0.81f, 0.75f), groundEdge: new(0.75f, 0.72f, 0.69f), path: new(0.72f, 0.7f, 0.68f),
         rock: new(0.52f, 0.56f, 0.63f), grass: new(0.2f, 0.42f, 0.34f),
         sandbag: new(0.56f, 0.58f, 0.42f), sandbagDark: new(0.45f, 0.48f, 0.34f),
         concrete: new(0.72f, 0.74f, 0.78f), concreteDark: new(0.5f, 0.53f, 0.58f),

@@ -68,6 +68,20 @@ public class StageGroundTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_behind_a_later_stage_climbs_to_the_stage_ground_with_no_step_at_the_origin()
+    {
+        var bg = r.environments[1].backgrounds[0];
+        var ramp = Layer(bg, "ApronRamp");
+        Assert.True(ramp != null, $"{bg.name} steps straight from its apron to its ground");
+        var vertices = Enumerable.Range(0, ramp!.vertexCount).Select(i => ramp.vertices[i]).ToList();
+        static List<float> HeightsAt(List<Vector3> vs, float z) => vs.Where(v => MathF.Abs(v.Z - z) < 1e-3f).Select(v => MathF.Round(v.Y, 4)).Distinct().OrderBy(y => y).ToList();
+        const float R = Vexlor.Content.World.Backgrounds.APRON_RAMP;
+        Assert.Equal(new[] { Vexlor.Content.World.Backgrounds.OUTER_TOP, Vexlor.Content.World.Backgrounds.FIELD_TOP, Vexlor.Content.World.Backgrounds.TRAIL_TOP }.Select(y => MathF.Round(y, 4)), HeightsAt(vertices, 0f));
+        Assert.Equal(new[] { Vexlor.Content.World.Backgrounds.APRON_OUTER_TOP, Vexlor.Content.World.Backgrounds.APRON_FIELD_TOP, Vexlor.Content.World.Backgrounds.APRON_TRAIL_TOP }.Select(y => MathF.Round(y, 4)), HeightsAt(vertices, -R));
+        Assert.All(vertices, v => Assert.True(v.Z <= 1e-3f && v.Z >= -R - 1e-3f, $"a slope vertex at {v} leaves the strip before the origin"));
+    }
+
+    [Fact]
     public void Every_background_breaks_up_its_open_field_with_flat_marks_that_stay_inside_the_field()
     {
         foreach (var env in r.environments)
