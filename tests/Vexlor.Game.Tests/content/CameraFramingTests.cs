@@ -66,8 +66,7 @@ public class CameraFramingTests : IDisposable
     public void Play_shows_the_player_low_and_every_enemy_cover_of_every_pattern_ahead()
     {
         PublisherSdk.current = new FakeSdk();
-        ResourceManager r = null!;
-        fx.host.LoadScene(_ => StarterResources.Fill(r = new SceneObject("Resources").AddComponent<ResourceManager>()));
+        var r = fx.LoadContentRegistry();
         var set = r.allPatterns!;
         var cases = set.startPatterns.Concat(set.patterns).Select(p => (p, boss: false)).Concat(set.endPatterns.Select(p => (p, boss: true))).ToList();
         Assert.NotEmpty(cases);

@@ -20,9 +20,7 @@ public class SideColourTests : IDisposable
     public SideColourTests()
     {
         PublisherSdk.current = new FakeSdk();
-        ResourceManager built = null!;
-        fx.host.LoadScene(_ => StarterResources.Fill(built = new SceneObject("Resources").AddComponent<ResourceManager>()));
-        r = built;
+        r = fx.LoadContentRegistry();
     }
 
     public void Dispose() => fx.Dispose();

@@ -18,9 +18,7 @@ public class StageGroundTests : IDisposable
     public StageGroundTests()
     {
         PublisherSdk.current = new FakeSdk();
-        ResourceManager built = null!;
-        fx.host.LoadScene(_ => StarterResources.Fill(built = new SceneObject("Resources").AddComponent<ResourceManager>()));
-        r = built;
+        r = fx.LoadContentRegistry();
     }
 
     public void Dispose() => fx.Dispose();

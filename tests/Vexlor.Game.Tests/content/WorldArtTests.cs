@@ -22,9 +22,7 @@ public class WorldArtTests : IDisposable
     public WorldArtTests()
     {
         PublisherSdk.current = new FakeSdk();
-        ResourceManager built = null!;
-        fx.host.LoadScene(_ => StarterResources.Fill(built = new SceneObject("Resources").AddComponent<ResourceManager>()));
-        r = built;
+        r = fx.LoadContentRegistry();
     }
 
     public void Dispose() => fx.Dispose();

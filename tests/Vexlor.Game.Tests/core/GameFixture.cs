@@ -47,6 +47,14 @@ public sealed class GameFixture : IDisposable
         return The.gameLogic!;
     }
 
+    /// <summary>Loads a scene holding only the content registry, filled as the game scene fills it, and returns the registry.</summary>
+    public ResourceManager LoadContentRegistry()
+    {
+        ResourceManager registry = null!;
+        host.LoadScene(_ => StarterResources.Fill(registry = new SceneObject("Resources").AddComponent<ResourceManager>()));
+        return registry;
+    }
+
     /// <summary>Replaces the game scene's catalogue tweak: <paramref name="adjust"/> runs on the registry after the scene is built.</summary>
     public void AdjustGameScene(Action<ResourceManager> adjust)
         => SceneManager.RegisterScene(ContentRegistry.GAME_SCENE, scene =>

@@ -32,7 +32,7 @@ public class CoverExposureTests : IDisposable
     public CoverExposureTests()
     {
         PublisherSdk.current = new FakeSdk();
-        fx.host.LoadScene(_ => StarterResources.Fill(registry = new SceneObject("Resources").AddComponent<ResourceManager>()));
+        registry = fx.LoadContentRegistry();
         fx.host.Step();
     }
 

@@ -25,7 +25,7 @@ public class EnemyFiringViewTests : IDisposable
     public EnemyFiringViewTests()
     {
         PublisherSdk.current = new FakeSdk();
-        fx.host.LoadScene(_ => StarterResources.Fill(registry = new SceneObject("Resources").AddComponent<ResourceManager>()));
+        registry = fx.LoadContentRegistry();
         fx.host.Step();
     }
 

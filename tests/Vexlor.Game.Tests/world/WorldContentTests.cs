@@ -17,9 +17,7 @@ public class WorldContentTests : IDisposable
 
     ResourceManager BuildContent()
     {
-        ResourceManager r = null!;
-        fx.host.LoadScene(_ => StarterResources.Fill(r = new SceneObject("Resources").AddComponent<ResourceManager>()));
-        return r;
+        return fx.LoadContentRegistry();
     }
 
     [Fact]
