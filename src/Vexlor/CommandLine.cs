@@ -23,6 +23,8 @@ public sealed class CommandLine
           --frames N             quit after N frames
           --seconds S            quit after S seconds (game time when headless)
           --screenshot FILE      write the last frame as PNG before quitting
+          --screenshot-when W    in a window, which frame --screenshot takes: last (default), or the first
+                                 frame after the run's limit that shows playing or menu with no fade
           --screenshots N        photograph N missions with the level screenshot tool and quit
           --bench-render         print rendering figures of the game in a fight (with --demo: of the
                                  demo) against a clear-only frame, and quit
@@ -34,7 +36,7 @@ public sealed class CommandLine
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, openScreen;
+    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
@@ -77,6 +79,11 @@ public sealed class CommandLine
                 case "--screenshot":
                     o.screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file."; return null; }
+                    break;
+                case "--screenshot-when":
+                    o.screenshotWhen = Next();
+                    if (o.screenshotWhen == null || Array.IndexOf(ScreenshotMoment.NAMES, o.screenshotWhen) < 0)
+                    { error = $"--screenshot-when wants one of {string.Join(", ", ScreenshotMoment.NAMES)}."; return null; }
                     break;
                 case "--windowed":
                 {
