@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexlor.Engine;
 
 namespace Vexlor;
 
@@ -15,7 +16,9 @@ public sealed class CommandLine
           --remote-config FILE   read the remote game configuration from FILE
           --windowed WxH         open a window of W by H pixels
           --fullscreen           start in borderless fullscreen
-          --dev                  development build: debug menu, advert notices
+          --dev                  development build: debug menu, advert notices, debug lines in the log
+          --log-level LEVEL      lowest level written to the log: debug, info, warning or error
+                                 (default: info, or debug with --dev)
           --seed N               seed every random draw with N
           --autoplay             a bot plays the game through the pointer
           --headless             no window; time advances by a fixed delta
@@ -40,6 +43,8 @@ public sealed class CommandLine
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
+    /// <summary>The level asked for with --log-level, if any.</summary>
+    public LogLevel? logLevel;
 
     public static CommandLine? Parse(string[] args, out string error)
     {
@@ -107,6 +112,13 @@ public sealed class CommandLine
                 case "--seconds":
                     if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more)."; return null; }
                     o.seconds = secs; break;
+                case "--log-level":
+                {
+                    var v = Next();
+                    if (!TryLogLevel(v, out var level)) { error = $"--log-level wants debug, info, warning or error, got '{v}'."; return null; }
+                    o.logLevel = level;
+                    break;
+                }
                 case "--delta":
                     if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1."; return null; }
                     o.delta = d; break;
@@ -116,6 +128,18 @@ public sealed class CommandLine
             }
         }
         return o;
+    }
+
+    static bool TryLogLevel(string? s, out LogLevel level)
+    {
+        switch (s?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Information; return true;
+            case "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Information; return false;
+        }
     }
 
     static bool TryInt(string? s, int min, int max, out int v)
