@@ -19,7 +19,7 @@ set +e
 timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     set -u
     source .ci/lib.sh
-    dotnet "$VEXLOR_DLL" --windowed 540x960 --seconds 600 --data-dir "$OUT/data" >"$OUT/game.log" 2>&1 &
+    dotnet "$VEXLOR_DLL" --windowed 540x960 --seconds 600 --log-level debug --data-dir "$OUT/data" >"$OUT/game.log" 2>&1 &
     game=$!
     if ! wait_for 240 log_has "$OUT/game.log" "Main menu interactive after"; then
         echo "the main menu never took clicks" >&2; stop_game "$game"; exit 3
