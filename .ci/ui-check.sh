@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The game's own screens under real mouse input: runs the game in a 540x960 window on a virtual screen, waits
 # until the main menu takes clicks, clicks PLAY with xdotool (press, hold ~60 ms, release) until the log shows
-# that play began, then holds the mouse button over the field until the player stands up to fire. Every step
-# waits for what the game logs, so a slow machine only makes it slower. Needs xvfb and xdotool (installed by
+# that play began, then holds the mouse button over the field until the player stands up to fire (a debug
+# line: the run logs at debug level). Every step waits for what the game logs, so a slow machine only makes it slower. Needs xvfb and xdotool (installed by
 # .ci/run); installs nothing itself.
 set -euo pipefail
 cd "$(dirname "$0")/.."
