@@ -29,8 +29,9 @@ public sealed class CommandLine
           --screenshot-when W    in a window, which frame --screenshot takes: last (default), or the first
                                  frame after the run's limit that shows playing or menu with no fade
           --screenshots N        photograph N missions with the level screenshot tool and quit
-          --bench-render         print rendering figures of the game in a fight (with --demo: of the
-                                 demo) against a clear-only frame, and quit
+          --bench-render         print rendering figures of the game's busiest fight (with --demo: of
+                                 the demo) against a clear-only frame, and quit
+          --bench-variant V      with --bench-render: only one window set-up (msaa, no-msaa or 1080)
           --demo                 show the engine demo scene
           --world-preview        start the game and show its whole generated level from a fixed camera
           --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props
@@ -40,6 +41,8 @@ public sealed class CommandLine
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
     public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen;
+    /// <summary>The one set-up --bench-render measures when given.</summary>
+    public BenchVariant? benchVariant;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
@@ -85,6 +88,14 @@ public sealed class CommandLine
                     o.screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file."; return null; }
                     break;
+                case "--bench-variant":
+                {
+                    var v = Next();
+                    o.benchVariant = BenchVariant.Named(v);
+                    if (o.benchVariant == null)
+                    { error = $"--bench-variant wants one of {string.Join(", ", BenchVariant.ALL.Select(x => x.name))}, got '{v}'."; return null; }
+                    break;
+                }
                 case "--screenshot-when":
                     o.screenshotWhen = Next();
                     if (o.screenshotWhen == null || Array.IndexOf(ScreenshotMoment.NAMES, o.screenshotWhen) < 0)
