@@ -5,6 +5,7 @@ using Vexlor.Demo;
 using Vexlor.Engine;
 using Vexlor.Engine.Platform;
 using Vexlor.Engine.Raylib;
+using Vexlor.Engine.Rendering;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure.Autoplay;
 using RL = Raylib_cs.Raylib;
@@ -160,6 +161,7 @@ internal static class RenderBench
         Console.WriteLine(Invariant($"  median block: game {gameMs:0.00} ms ({1000 / gameMs:0} fps), clear-only {clearMs:0.00} ms ({1000 / clearMs:0} fps); CPU {cpuMs:0.0} ms per frame on all threads"));
         Console.WriteLine(Invariant($"  game frame by phase (mean ms): 3D {game.Mean(game.scene):0.00} (gather {game.Mean(game.gather):0.00}), UI {game.Mean(game.ui):0.00}, swap {game.Mean(game.present):0.00}"));
         Console.WriteLine(Invariant($"  per game frame: {game.Mean(game.calls):0.0} draws, {game.Mean(game.verts):0} vertices, {game.Mean(game.rends):0} renderers, {game.Mean(game.quads):0} quads"));
+        if (Camera.main is { } cam) Console.WriteLine("  " + OverdrawProbe.Describe(cam, host.runtime.Service<RenderRegistry>()));
         return 0;
     }
 
