@@ -159,11 +159,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.syncedVersion = t.version;
     }
 
+    /// <summary>
+    /// Puts a body where its transform is. Each of the library's position and orientation setters refreshes the
+    /// body's bounds in the broad phase, so what did not change is not set, and when both did the orientation is
+    /// written straight into the body's data and the position setter refreshes the bounds once for both.
+    /// </summary>
     static void PlaceBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var b = rb.body!;
-        b.Position = position.ToJ();
-        b.Orientation = rotation.ToJ();
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        ref var data = ref b.Data;
+        var samePosition = data.Position.X == p.X && data.Position.Y == p.Y && data.Position.Z == p.Z;
+        var o = data.Orientation;
+        var sameOrientation = o.X == q.X && o.Y == q.Y && o.Z == q.Z && o.W == q.W;
+        if (!samePosition && !sameOrientation)
+        {
+            data.Orientation = q;
+            b.Position = p;
+        }
+        else if (!samePosition) b.Position = p;
+        else if (!sameOrientation) b.Orientation = q;
         if (rb.isKinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
         else if (!b.IsActive && !rb.sleepRequested) b.SetActivationState(true);
     }

@@ -180,41 +180,70 @@ public sealed class AutoplayFighter
     static bool NearlyDead(Enemy? enemy) => enemy != null && enemy.health <= enemy.maxHealth * 0.35f;
 
     /// <summary>
-    /// The enemy worth the pointer, lowest health first, then nearest, among those the control mode picks when
-    /// the pointer is on their ground spot: one a shot fired now reaches while it stands, or else the one
-    /// that stands up next. <paramref name="point"/> is that spot on screen.
+    /// The enemy worth the pointer, lowest health first, then nearest (the first in the stage's list on a full
+    /// tie), among those the control mode picks when the pointer is on their ground spot: one a shot fired now
+    /// reaches while it stands (one in plain view before any behind tall cover), or else the one that stands up
+    /// next. <paramref name="point"/> is that spot on screen.
+    /// The candidates wait in a queue by what they score at best; the costly checks (a ray cast for the view,
+    /// the spot, which looks at every enemy) are made only on the one in front, so a crowd costs a few checks
+    /// instead of one per enemy, or one per enemy per enemy.
     /// </summary>
     Enemy? Pick(Stage stage, Player player, EngineCamera camera, float now, bool shootableOnly, out Vector2 point)
     {
-        Enemy? best = null;
         point = default;
-        var bestScore = float.PositiveInfinity;
-        var bestDistance = float.PositiveInfinity;
+        queue.Clear();
         var playerPosition = player.transform.position;
-        foreach (var e in stage.enemies)
+        var enemies = stage.enemies;
+        for (var i = 0; i < enemies.Count; i++)
         {
+            var e = enemies[i];
             if (!SceneObject.IsPresent(e) || !e.alive) continue;
             float score;
             if (shootableOnly)
             {
                 if (!ShotLands(e, player, now)) continue;
-                // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
-                score = e.health + (AutoplaySight.ClearShot(player, e) ? 0f : BLOCKED_PENALTY);
+                // The view is checked later: until then its health is the least it scores.
+                score = e.health;
             }
-            else
-            {
-                score = e.attacking || !e.activated ? float.MaxValue : e.timeToAttack;
-            }
-            var distance = Vector3.DistanceSquared(e.transform.position, playerPosition);
-            if (score > bestScore || score == bestScore && distance >= bestDistance) continue;
-            if (!AutoplaySight.PointFor(e, stage, player, camera, out var p)) continue;
-            best = e;
-            bestScore = score;
-            bestDistance = distance;
-            point = p;
+            else score = e.attacking || !e.activated ? float.MaxValue : e.timeToAttack;
+            queue.Enqueue(new Candidate(i, !shootableOnly), new Rank(score, Vector3.DistanceSquared(e.transform.position, playerPosition), i));
         }
-        return best;
+        while (queue.TryDequeue(out var c, out var rank))
+        {
+            var e = enemies[c.index];
+            if (!c.viewChecked)
+            {
+                // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
+                if (!AutoplaySight.ClearShot(player, e)) rank = rank with { score = rank.score + BLOCKED_PENALTY };
+                queue.Enqueue(c with { viewChecked = true }, rank);
+                continue;
+            }
+            if (AutoplaySight.PointFor(e, stage, player, camera, out var p))
+            {
+                point = p;
+                queue.Clear();
+                return e;
+            }
+        }
+        return null;
     }
+
+    readonly record struct Candidate(int index, bool viewChecked);
+
+    /// <summary>Lower first: score, then squared distance, then place in the stage's list.</summary>
+    readonly record struct Rank(float score, float distance, int index);
+
+    sealed class RankOrder : IComparer<Rank>
+    {
+        public int Compare(Rank a, Rank b)
+        {
+            var c = a.score.CompareTo(b.score);
+            if (c == 0) c = a.distance.CompareTo(b.distance);
+            return c != 0 ? c : a.index.CompareTo(b.index);
+        }
+    }
+
+    readonly PriorityQueue<Candidate, Rank> queue = new(new RankOrder());
 
     ActiveGadgetElement? AvailableGadget()
     {
