@@ -214,7 +214,7 @@ public sealed class AutoplayFighter
             if (!c.viewChecked)
             {
                 // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
-                if (!AutoplaySight.ClearShot(player, e)) rank = rank with { score = rank.score + BLOCKED_PENALTY };
+                if (!ClearShot(stage, player, e, now)) rank = rank with { score = rank.score + BLOCKED_PENALTY };
                 queue.Enqueue(c with { viewChecked = true }, rank);
                 continue;
             }
@@ -227,6 +227,29 @@ public sealed class AutoplayFighter
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether the way to <paramref name="enemy"/> is clear, as last seen: like a person, the bot takes another
+    /// look only every <see cref="VIEW_RECHECK"/> seconds.
+    /// </summary>
+    bool ClearShot(Stage stage, Player player, Enemy enemy, float now)
+    {
+        if (!ReferenceEquals(stage, viewStage) || views.Count > 4 * stage.enemies.Count + 16)
+        {
+            views.Clear();
+            viewStage = stage;
+        }
+        if (views.TryGetValue(enemy, out var seen) && now - seen.at < VIEW_RECHECK && now >= seen.at) return seen.clear;
+        var clear = AutoplaySight.ClearShot(player, enemy);
+        views[enemy] = (now, clear);
+        return clear;
+    }
+
+    /// <summary>Seconds for which the bot trusts its last look at whether an enemy is in plain view.</summary>
+    public const float VIEW_RECHECK = 0.1f;
+
+    readonly Dictionary<Enemy, (float at, bool clear)> views = new(ReferenceEqualityComparer.Instance);
+    Stage? viewStage;
 
     readonly record struct Candidate(int index, bool viewChecked);
 
