@@ -160,15 +160,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Puts a body where its transform is. Each of the library's position and orientation setters refreshes the
-    /// body's bounds in the broad phase, so what did not change is not set, and when both did the orientation is
-    /// written straight into the body's data and the position setter refreshes the bounds once for both.
+    /// Puts a body where its transform is (see <see cref="Place"/>). Each of the library's position and
+    /// orientation setters refreshes the body's bounds in the broad phase, so what did not change is not set,
+    /// and when both did the orientation is written straight into the body's data and the position setter
+    /// refreshes the bounds once for both.
     /// </summary>
     static void PlaceBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var b = rb.body!;
-        var p = position.ToJ();
-        var q = rotation.ToJ();
+        Place(b, position.ToJ(), rotation.ToJ());
+        if (rb.isKinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
+        else if (!b.IsActive && !rb.sleepRequested) b.SetActivationState(true);
+    }
+
+    /// <summary>Sets what changed of a body's position and orientation with at most one refresh of its bounds.</summary>
+    static void Place(RigidBody b, JVector p, JQuaternion q)
+    {
         ref var data = ref b.Data;
         var samePosition = data.Position.X == p.X && data.Position.Y == p.Y && data.Position.Z == p.Z;
         var o = data.Orientation;
@@ -180,8 +187,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         else if (!samePosition) b.Position = p;
         else if (!sameOrientation) b.Orientation = q;
-        if (rb.isKinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
-        else if (!b.IsActive && !rb.sleepRequested) b.SetActivationState(true);
     }
 
     // ---- colliders -----------------------------------------------------------------------------
@@ -330,8 +335,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var version = t.version;
             if (version == c.staticVersion) continue;
             c.staticVersion = version;
-            c.staticBody!.Position = t.position.ToJ();
-            c.staticBody.Orientation = t.rotation.ToJ();
+            Place(c.staticBody!, t.position.ToJ(), t.rotation.ToJ());
         }
         if (pending.Count > 0)
         {
