@@ -389,8 +389,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 rb.hasMoveTarget = false;
                 b.Velocity = JVector.Zero;
                 b.AngularVelocity = JVector.Zero;
-                b.Position = rb.movePosition.ToJ();
-                b.Orientation = rb.moveRotation.ToJ();
+                Place(b, rb.movePosition.ToJ(), rb.moveRotation.ToJ());
                 rb.transform.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
                 rb.syncedVersion = rb.transform.version;
             }
