@@ -5,13 +5,17 @@ namespace Vexlor.Engine.UI;
 /// <summary>
 /// Turns the pointers into UI events: hover enter and exit, press, release and click (a press and a release
 /// on the same handler), for the mouse (pointer id -1) or, when fingers are down, each touch by finger id;
-/// Enter submits the selected object. Put it on the event system's object.
+/// and focus navigation: arrows, Tab, the D-pad and the left stick move the selection through the reachable
+/// controls in screen order (wrapping at the ends), Enter, Space and a gamepad's A submit it. Put it on the
+/// event system's object.
 /// </summary>
 public class StandaloneInputModule : Component
 {
     [NonSerialized] readonly Dictionary<int, PointerEventData> pointers = new();
     [NonSerialized] readonly List<int> finished = new();
     [NonSerialized] readonly BaseEventData submitEvent = new();
+    [NonSerialized] readonly MoveEventData moveEvent = new();
+    [NonSerialized] readonly List<Selectable> order = new();
     [NonSerialized] int processedFrame = -1;
 
     /// <summary>What this module last knew about a pointer; none when it has no data for that id.</summary>
@@ -24,16 +28,60 @@ public class StandaloneInputModule : Component
         processedFrame = Time.frameCount;
         var input = Runtime.Current.InputState;
 
-        var sel = eventSystem.currentSelectedGameObject;
-        if (sel != null && input.GetKeyDown(Key.Enter))
-        {
-            submitEvent.used = false;
-            submitEvent.selectedObject = sel;
-            ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, submitEvent, static (h, e) => h.OnSubmit(e));
-        }
+        if (input.pointerMoved || input.GetMouseButtonDown(0)) eventSystem.focusVisible = false;
+        if (eventSystem.sendNavigationEvents) Navigate(eventSystem, input.navigation);
 
         if (input.touchCount > 0) ProcessTouches(eventSystem, input);
         else ProcessMouse(eventSystem, input);
+    }
+
+    void Navigate(EventSystem es, NavigationInput nav)
+    {
+        if (nav.move != MoveDirection.None)
+        {
+            es.focusVisible = true;
+            Move(es, nav.move);
+        }
+        if (!nav.submit) return;
+        es.focusVisible = true;
+        var sel = es.currentSelectedGameObject;
+        if (sel == null || !sel.activeInHierarchy)
+        {
+            // Nothing to press: the first press only puts the focus somewhere.
+            SelectFirst(es);
+            return;
+        }
+        submitEvent.used = false;
+        submitEvent.selectedObject = sel;
+        ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, submitEvent, static (h, e) => h.OnSubmit(e));
+    }
+
+    void Move(EventSystem es, MoveDirection direction)
+    {
+        var sel = es.currentSelectedGameObject;
+        if (sel != null && sel.activeInHierarchy)
+        {
+            moveEvent.used = false;
+            moveEvent.direction = direction;
+            ExecuteEvents.Execute<IMoveHandler, MoveEventData>(sel, moveEvent, static (h, e) => h.OnMove(e));
+            if (moveEvent.used) return;
+        }
+        FocusOrder.Collect(order);
+        if (order.Count == 0) return;
+        var at = -1;
+        for (var i = 0; i < order.Count; i++)
+            if (ReferenceEquals(order[i].gameObject, sel)) { at = i; break; }
+        var forward = direction is MoveDirection.Down or MoveDirection.Right or MoveDirection.Next;
+        var next = at < 0 ? (forward ? 0 : order.Count - 1) : (at + (forward ? 1 : -1) + order.Count) % order.Count;
+        es.SetSelectedGameObject(order[next].gameObject);
+        order.Clear();
+    }
+
+    void SelectFirst(EventSystem es)
+    {
+        FocusOrder.Collect(order);
+        if (order.Count > 0) es.SetSelectedGameObject(order[0].gameObject);
+        order.Clear();
     }
 
     void ProcessMouse(EventSystem es, InputState input)
