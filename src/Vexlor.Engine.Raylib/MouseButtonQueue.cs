@@ -58,7 +58,7 @@ public sealed unsafe class MouseButtonQueue
             var queue = new MouseButtonQueue();
             installed = queue;
             previous = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            Log.Debug("Mouse buttons are queued as they change.");
+            Log.Info("Mouse buttons are queued as they change.");
             return queue;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or ArgumentException)
@@ -69,7 +69,7 @@ public sealed unsafe class MouseButtonQueue
 
     static MouseButtonQueue? Unavailable(string why)
     {
-        Log.Debug("Mouse buttons are read once per frame (" + why + ").");
+        Log.Info("Mouse buttons are read once per frame (" + why + ").");
         return null;
     }
 
