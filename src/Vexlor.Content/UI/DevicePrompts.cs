@@ -22,8 +22,16 @@ public static class DevicePrompts
         {
             var text = Find(screens, screen, label);
             if (text == null) Log.Warning($"No prompt '{label}' on screen '{screen}'.");
-            else DeviceHint.On(text, keyboard, gamepad);
+            else Fit(DeviceHint.On(text, keyboard, gamepad), text);
         }
+    }
+
+    /// <summary>The keyboard and gamepad wordings at the largest size up to the built one that fits the box on one line.</summary>
+    static void Fit(DeviceHint hint, Text text)
+    {
+        var width = RectTransform.Of(text.gameObject).sizeDelta.X;
+        hint.keyboardSize = UIStyle.FitSize(hint.keyboardText, text.fontSize, width);
+        hint.gamepadSize = UIStyle.FitSize(hint.gamepadText, text.fontSize, width);
     }
 
     static Text? Find(Transform screens, string screen, string label)

@@ -15,9 +15,13 @@ public static class FocusOrder
     static readonly List<RaycastResult> hits = new();
 
     /// <summary>Fills <paramref name="into"/> with every reachable control of every canvas, in screen order.</summary>
-    public static void Collect(List<Selectable> into)
+    public static void Collect(List<Selectable> into) => Collect(into, null);
+
+    /// <summary>As <see cref="Collect(List{Selectable})"/>, also giving each control's row (0 at the top) and centre in canvas units.</summary>
+    public static void Collect(List<Selectable> into, List<(int row, float x)>? rows)
     {
         into.Clear();
+        rows?.Clear();
         placed.Clear();
         var ui = UISystem.Current;
         foreach (var canvas in ui.Canvases)
@@ -31,6 +35,7 @@ public static class FocusOrder
         found.Clear();
         placed.Sort(static (a, b) => b.centre.Y.CompareTo(a.centre.Y));
         var rowStart = 0;
+        var row = 0;
         for (var i = 1; i <= placed.Count; i++)
         {
             if (i < placed.Count)
@@ -40,6 +45,8 @@ public static class FocusOrder
                 if (first.centre.Y - next.centre.Y < MathF.Min(first.height, next.height) * 0.5f) continue;
             }
             placed.Sort(rowStart, i - rowStart, ByX.instance);
+            for (var j = rowStart; j < i; j++) rows?.Add((row, placed[j].centre.X));
+            row++;
             rowStart = i;
         }
         foreach (var p in placed) into.Add(p.s);

@@ -11,6 +11,8 @@ public sealed class DeviceHint : Component
     public string pointerText = "";
     public string keyboardText = "";
     public string gamepadText = "";
+    /// <summary>Font sizes per wording (0 keeps the text's size), so that a longer wording still fits its line.</summary>
+    public int pointerSize, keyboardSize, gamepadSize;
 
     /// <summary>The wording for <paramref name="device"/>.</summary>
     public string TextFor(InputDevice device) => device switch
@@ -24,11 +26,21 @@ public sealed class DeviceHint : Component
 
     protected override void Update() => Refresh();
 
+    int SizeFor(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => keyboardSize,
+        InputDevice.Gamepad => gamepadSize,
+        _ => pointerSize,
+    };
+
     void Refresh()
     {
         if (text == null || !Runtime.HasCurrent) return;
-        var wanted = TextFor(Input.lastDevice);
+        var device = Input.lastDevice;
+        var wanted = TextFor(device);
         if (!string.Equals(text.text, wanted, StringComparison.Ordinal)) text.text = wanted;
+        var size = SizeFor(device);
+        if (size > 0 && text.fontSize != size) text.fontSize = size;
     }
 
     /// <summary>Makes <paramref name="text"/> follow the device, keeping its current wording for the pointer.</summary>
@@ -39,6 +51,7 @@ public sealed class DeviceHint : Component
         hint.pointerText = text.text;
         hint.keyboardText = keyboardText;
         hint.gamepadText = gamepadText;
+        hint.pointerSize = hint.keyboardSize = hint.gamepadSize = text.fontSize;
         return hint;
     }
 }

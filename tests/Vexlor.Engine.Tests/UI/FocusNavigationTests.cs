@@ -62,21 +62,35 @@ public class FocusNavigationTests
     }
 
     [Theory]
-    [InlineData(Key.Down, new[] { "Top", "Left", "Middle", "Right", "Top" })]
-    [InlineData(Key.Tab, new[] { "Top", "Left", "Middle", "Right", "Top" })]
-    [InlineData(Key.Right, new[] { "Top", "Left", "Middle", "Right", "Top" })]
-    [InlineData(Key.Up, new[] { "Right", "Middle", "Left", "Top", "Right" })]
-    [InlineData(Key.Left, new[] { "Right", "Middle", "Left", "Top", "Right" })]
-    public void Moves_walk_the_order_and_wrap_around_starting_at_an_end_when_nothing_has_the_focus(Key key, string[] expected)
+    [InlineData(Key.Tab, false, new[] { "Top", "Left", "Middle", "Right", "Top" })]
+    [InlineData(Key.Right, false, new[] { "Top", "Left", "Middle", "Right", "Top" })]
+    [InlineData(Key.Tab, true, new[] { "Right", "Middle", "Left", "Top", "Right" })]
+    [InlineData(Key.Left, false, new[] { "Right", "Middle", "Left", "Top", "Right" })]
+    [InlineData(Key.Down, false, new[] { "Top", "Middle", "Top", "Middle" })]
+    [InlineData(Key.Up, false, new[] { "Right", "Top", "Middle", "Top" })]
+    public void Moves_walk_the_order_and_wrap_around_starting_at_an_end_when_nothing_has_the_focus(Key key, bool shift, string[] expected)
     {
         using var g = new Grid();
         var seen = new List<string?>();
         foreach (var _ in expected)
         {
+            if (shift) g.f.host.KeyDown(Key.LeftShift);
             g.Tap(key);
             seen.Add(g.Focused);
         }
         Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void Up_and_down_go_to_the_nearest_control_across_in_the_row_above_or_below()
+    {
+        using var g = new Grid();
+        g.buttons["Left"].Select();
+        g.Tap(Key.Up);
+        Assert.Equal("Top", g.Focused);
+        g.buttons["Right"].Select();
+        g.Tap(Key.Down);
+        Assert.Equal("Top", g.Focused);
     }
 
     [Fact]
@@ -87,7 +101,7 @@ public class FocusNavigationTests
         Assert.Equal("Top", g.Focused);
         Assert.Empty(g.clicked);
         g.Tap(Key.Enter);
-        g.Tap(Key.Down);
+        g.Tap(Key.Right);
         g.Tap(Key.Space);
         g.f.host.PadConnect();
         g.f.host.TapPad(PadButton.DPadRight);
@@ -113,7 +127,7 @@ public class FocusNavigationTests
         g.f.host.Step();
         Assert.Null(g.ring.target);
         Assert.Equal("Top", g.Focused);
-        g.Tap(Key.Down);
+        g.Tap(Key.Tab);
         Assert.Same(g.buttons["Left"].gameObject, g.ring.target);
     }
 

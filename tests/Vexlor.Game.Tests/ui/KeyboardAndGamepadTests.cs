@@ -166,24 +166,26 @@ public class KeyboardAndGamepadTests : IDisposable
             Assert.True(FocusSettles(), "the focus never settled on a control of " + screen);
             Assert.Equal(atOpen, Focused);
         }
-        else Tap(Key.Down);
+        else Tap(Key.Tab);
         var start = Array.IndexOf(order, Focused);
         Assert.True(start >= 0, $"the focus is on {Focused}, not on {screen}");
 
         var forward = new List<string?>();
         for (var i = 0; i < order.Length; i++)
         {
-            Tap(i % 2 == 0 ? Key.Tab : Key.Down);
+            Tap(Key.Tab);
             forward.Add(Focused);
         }
         Assert.Equal(Enumerable.Range(1, order.Length).Select(i => order[(start + i) % order.Length]), forward);
 
         var back = new List<string?>();
+        fx.host.KeyDown(Key.LeftShift);
         for (var i = 0; i < order.Length; i++)
         {
-            Tap(Key.Up);
+            Tap(Key.Tab);
             back.Add(Focused);
         }
+        fx.host.KeyUp(Key.LeftShift);
         Assert.Equal(Enumerable.Range(1, order.Length).Select(i => order[((start - i) % order.Length + order.Length) % order.Length]), back);
     }
 
