@@ -133,7 +133,9 @@ public sealed class InputState
     internal void EndPoll(int viewportWidth, int viewportHeight)
     {
         var pointer = PointerFinger(out var at);
-        var buttons = GetKey(Key.Space) || GetKey(Key.Enter) || GetPadButton(PadButton.A) || GetPadAxis(PadAxis.RightTrigger) > TRIGGER_HOLD;
+        // Alt+Enter switches the window to fullscreen; it is not a press of the finger.
+        var alt = GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+        var buttons = GetKey(Key.Space) || (GetKey(Key.Enter) && !alt) || GetPadButton(PadButton.A) || GetPadAxis(PadAxis.RightTrigger) > TRIGGER_HOLD;
         var held = pointer || buttons;
         finger = new FingerState(held, held && !fingerWasHeld, !held && fingerWasHeld,
                                  pointer ? at : new Vector2(viewportWidth * 0.5f, viewportHeight * 0.5f), pointer);
