@@ -7,7 +7,8 @@ namespace Vexlor.Engine.Raylib;
 /// <summary>
 /// Gamepads through Raylib (its built-in SDL-style mappings give every known pad the common layout). The first
 /// pad connected plays until it goes away, then the first one still there takes over; pads may come and go at
-/// any time. Each poll turns the playing pad's changes into input events.
+/// any time. Each poll turns the playing pad's changes into input events. Rumble goes to the kernel's force
+/// feedback on Linux, else to Raylib's own.
 /// </summary>
 public sealed class RaylibGamepads : IRumble
 {
@@ -36,8 +37,9 @@ public sealed class RaylibGamepads : IRumble
 
     readonly bool[] held = new bool[(int)PadButton.Count];
     readonly float[] axes = new float[(int)PadAxis.Count];
+    readonly LinuxRumble linuxRumble = new();
     int playing = -1;
-    bool rumbleWarned;
+    string playingName = "";
 
     /// <summary>The index of the playing pad, or −1.</summary>
     public int playingPad => playing;
@@ -56,7 +58,8 @@ public sealed class RaylibGamepads : IRumble
             for (var i = 0; i < MAX_PADS && playing < 0; i++)
                 if (RL.IsGamepadAvailable(i)) playing = i;
             if (playing < 0) return;
-            Log.Info($"Gamepad {playing} connected: {RL.GetGamepadName_(playing)}.");
+            playingName = RL.GetGamepadName_(playing) ?? "";
+            Log.Info($"Gamepad {playing} connected: {playingName}.");
             events.Add(InputEvent.PadConnection(true));
         }
         foreach (var (pad, raylib) in BUTTONS)
@@ -90,12 +93,8 @@ public sealed class RaylibGamepads : IRumble
     public void Rumble(float strength, float seconds)
     {
         if (playing < 0 || seconds <= 0f) return;
-        if (!rumbleWarned)
-        {
-            rumbleWarned = true;
-            Log.Debug($"Rumble on gamepad {playing}.");
-        }
-        // Raylib warns on every call where the platform layer has no rumble; the call itself is harmless.
+        if (linuxRumble.Pulse(playingName, strength, seconds)) return;
+        // Raylib's own rumble, where its platform layer has one; elsewhere it warns on every call and does nothing.
         RL.SetTraceLogLevel(Rl.TraceLogLevel.Error);
         try { RL.SetGamepadVibration(playing, strength, strength, seconds); }
         finally { RL.SetTraceLogLevel(Rl.TraceLogLevel.Warning); }
