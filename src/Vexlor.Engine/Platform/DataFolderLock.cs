@@ -84,8 +84,12 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(stream, path);
     }
 
-    /// <summary>A sharing violation: the file is open exclusively by another process.</summary>
-    static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33; // ERROR_SHARING_VIOLATION, ERROR_LOCK_VIOLATION
+    /// <summary>
+    /// The file is locked by another process: a sharing or lock violation on Windows, the lock call's "would
+    /// block" (EWOULDBLOCK: 11 on Linux, 35 on macOS) elsewhere.
+    /// </summary>
+    static bool IsHeldElsewhere(IOException e)
+        => OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
     public void Dispose() => stream.Dispose();
 }

@@ -14,18 +14,25 @@ public static partial class FileStore
     static readonly HashSet<string> failingFolders = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Why the last write into the data folder failed, or null while writes succeed. The game shows it to the
-    /// player, since progress is not being kept.
+    /// A short reason why writes into the data folder fail, or null while they succeed. The game shows it to
+    /// the player, since progress is not being kept; the details are in the log.
     /// </summary>
     public static string? writeProblem { get; private set; }
 
     /// <summary>Clock of the set-aside names; tests set it.</summary>
     internal static Func<DateTime> utcNow = static () => DateTime.UtcNow;
 
-    /// <summary>Notes a known problem with the data folder (found before any write) for the player to see.</summary>
-    public static void ReportWriteProblem(string problem)
+    /// <summary>
+    /// Notes a known, already logged problem with writing into <paramref name="folder"/> (found before any
+    /// write) for the player to see; later failing writes there are then not logged again.
+    /// </summary>
+    public static void ReportWriteProblem(string folder, string problem)
     {
-        lock (gate) writeProblem = problem;
+        lock (gate)
+        {
+            failingFolders.Add(folder);
+            writeProblem = problem;
+        }
     }
 
     /// <summary>Back to no known problem (tests).</summary>
@@ -45,7 +52,7 @@ public static partial class FileStore
         lock (gate)
         {
             first = failingFolders.Add(folder ?? "");
-            if (IsInDataFolder(folder)) writeProblem = message;
+            if (IsInDataFolder(folder)) writeProblem ??= "a file in the data folder could not be written.";
         }
         if (first) Log.Error(message + " (further failures in this folder are not logged until a write there succeeds)");
         else Log.Debug(message);
