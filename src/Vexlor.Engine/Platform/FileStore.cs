@@ -111,7 +111,7 @@ public static partial class FileStore
         {
             var full = Path.GetFullPath(path);
             folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder)) EnsureRealFolder(folder);
             var kind = NativeFiles.KindOf(full, followLinks: false);
             if (kind == FileKind.Directory) throw new IOException("a folder is in the way");
             if (kind == FileKind.Link) Log.Warning($"{full} was a link; it is replaced by a real file and what it pointed to is left alone.");
@@ -186,7 +186,7 @@ public static partial class FileStore
         {
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder)) EnsureRealFolder(folder);
             var kind = NativeFiles.KindOf(full, followLinks: false);
             if (kind == FileKind.Directory) throw new IOException("a folder is in the way");
             if (kind is FileKind.Link or FileKind.Special)
@@ -210,18 +210,17 @@ public static partial class FileStore
         }
     }
 
-    /// <summary>Creates the folder (and its parents); true when it exists afterwards.</summary>
+    /// <summary>
+    /// Creates the folder (and its parents); true when it exists afterwards. A link in place of a folder inside
+    /// the data folder is logged and replaced by a real folder, so nothing is written outside the data folder
+    /// through it (the data folder itself may be a link the user made).
+    /// </summary>
     public static bool CreateDirectory(string? path)
     {
         if (string.IsNullOrEmpty(path)) return false;
         try
         {
-            if (NativeFiles.KindOf(path, followLinks: false) == FileKind.Link && !Directory.Exists(path))
-            {
-                Log.Warning($"{path} was a link to nothing; it is replaced by a real folder.");
-                File.Delete(path);
-            }
-            Directory.CreateDirectory(path);
+            EnsureRealFolder(path);
             return true;
         }
         catch (Exception e) when (IsIoFailure(e))
@@ -230,6 +229,20 @@ public static partial class FileStore
             return false;
         }
     }
+
+    static void EnsureRealFolder(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        if (Application.hasDataFolder && IsBelowDataFolder(full) && NativeFiles.KindOf(full, followLinks: false) == FileKind.Link)
+        {
+            Log.Warning($"{full} was a link; it is replaced by a real folder and what it pointed to is left alone.");
+            File.Delete(full);
+        }
+        Directory.CreateDirectory(full);
+    }
+
+    static bool IsBelowDataFolder(string full)
+        => full.StartsWith(Application.persistentDataPath + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>True when something that is not a folder exists at <paramref name="path"/> (a link is followed).</summary>
     public static bool Exists(string? path)

@@ -120,6 +120,21 @@ public class FileHardeningTests
     }
 
     [Fact]
+    public void A_link_in_place_of_a_folder_inside_the_data_folder_becomes_a_real_folder()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TestFolder();
+        using var outside = new TestFolder(asDataFolder: false);
+        var shots = folder.File("ScreenShots");
+        Directory.CreateSymbolicLink(shots, outside.path);
+
+        Assert.True(new PixelImage(2, 2).WritePng(Path.Combine(shots, "Level01.png")));
+
+        Assert.Empty(Directory.GetFileSystemEntries(outside.path));
+        Assert.Equal(FileKind.Directory, FileStore.KindOf(shots));
+    }
+
+    [Fact]
     public void A_write_that_asks_for_it_keeps_the_replaced_file_as_the_last_good_copy()
     {
         using var folder = new TestFolder(asDataFolder: false);
