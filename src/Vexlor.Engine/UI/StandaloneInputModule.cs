@@ -30,11 +30,18 @@ public class StandaloneInputModule : Component
         processedFrame = Time.frameCount;
         var input = Runtime.Current.InputState;
 
-        if (input.pointerMoved || input.GetMouseButtonDown(0)) eventSystem.focusVisible = false;
+        if (input.pointerMoved || input.GetMouseButtonDown(0) || TouchBegan(input)) eventSystem.focusVisible = false;
         if (eventSystem.sendNavigationEvents) Navigate(eventSystem, input.navigation);
 
         if (input.touchCount > 0) ProcessTouches(eventSystem, input);
         else ProcessMouse(eventSystem, input);
+    }
+
+    static bool TouchBegan(InputState input)
+    {
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
     }
 
     void Navigate(EventSystem es, NavigationInput nav)

@@ -50,9 +50,10 @@ public sealed partial class Player
         var logic = The.gameLogic;
         if (logic == null || !IsPresent(logic) || logic.currentGameState != GameLogic.GameState.Gameplay) return;
         var finger = Input.finger;
-        // A pointer over the interface works the interface; a key or button held plays wherever the pointer rests.
+        // A pointer over the interface works the interface; a key or button held plays wherever the pointer rests,
+        // and letting go ducks wherever it rests.
         var byButtons = finger.held && !finger.byPointer;
-        if (byButtons || !GameUI.IsPointerOverUIElement()) UpdateControls(logic.stage, finger);
+        if (byButtons || finger.up || !GameUI.IsPointerOverUIElement()) UpdateControls(logic.stage, finger);
         StepForLineOfFire();
     }
 

@@ -80,6 +80,14 @@ public class KeyboardAndGamepadTests : IDisposable
     public void Holding_stands_the_player_up_to_fire_and_letting_go_ducks_it(Device device, bool stands)
     {
         var (_, player) = IntoTheFight();
+        if (device != Device.Mouse)
+        {
+            // Keys and pads play wherever the mouse rests, here over a gadget button.
+            var slot = The.gameUI!.gadgets!.activeGadgets.First(e => e != null && e.gameObject.activeInHierarchy)!;
+            fx.host.PointerMove(UIDriver.ScreenPoint(RectTransform.Of(slot.gameObject)));
+            fx.host.Step();
+            Assert.True(GameUI.IsPointerOverUIElement());
+        }
         Hold(device);
         Assert.Equal(stands, fx.host.RunUntil(() => player.shooting && !player.isCovered, 120));
         Release(device);
