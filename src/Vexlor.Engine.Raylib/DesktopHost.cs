@@ -166,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Dispose();
         renderer.Dispose();
+        MouseButtonQueue.WindowClosing();
         RL.CloseWindow();
     }
 }

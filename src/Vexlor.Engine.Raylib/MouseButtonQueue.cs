@@ -21,6 +21,8 @@ public sealed unsafe class MouseButtonQueue
 
     static MouseButtonQueue? installed;
     static nint previous;
+    static nint hookedWindow;
+    static nint setCallbackAddress;
 
     readonly List<(int button, bool down)> pending = new();
     readonly List<(int button, bool down)> drained = new();
@@ -38,11 +40,18 @@ public sealed unsafe class MouseButtonQueue
 
     public void Clear() => pending.Clear();
 
+    /// <summary>The window is about to close: a window opened later is hooked afresh, even at the same address.</summary>
+    public static void WindowClosing()
+    {
+        hookedWindow = 0;
+        installed?.pending.Clear();
+    }
+
     /// <summary>Hooks the window's mouse buttons; none when that cannot be done safely here.</summary>
     public static MouseButtonQueue? TryInstall()
     {
-        if (installed != null) return installed;
         if (!OperatingSystem.IsLinux()) return null;
+        if (installed != null && setCallbackAddress != 0) return Hook(installed);
         try
         {
             if (!FindLoaded(out var path, out var loadBase)) return Unavailable("the library is not mapped");
@@ -52,19 +61,30 @@ public sealed unsafe class MouseButtonQueue
             var handle = NativeLibrary.Load(path);
             if (!NativeLibrary.TryGetExport(handle, CHECK_EXPORT, out var exported) || exported != loadBase + (nint)check)
                 return Unavailable("the file does not match the loaded library");
-            var window = (nint)RL.GetWindowHandle();
-            if (window == 0) return Unavailable("there is no window");
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadBase + (nint)set);
-            var queue = new MouseButtonQueue();
-            installed = queue;
-            previous = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            Log.Info("Mouse buttons are queued as they change.");
-            return queue;
+            setCallbackAddress = loadBase + (nint)set;
+            return Hook(installed ?? new MouseButtonQueue());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or ArgumentException)
         {
             return Unavailable(e.Message);
         }
+    }
+
+    /// <summary>Puts the callback in front of Raylib's on the current window (a new window needs it again).</summary>
+    static MouseButtonQueue? Hook(MouseButtonQueue queue)
+    {
+        var window = (nint)RL.GetWindowHandle();
+        if (window == 0) return Unavailable("there is no window");
+        if (window == hookedWindow) return queue;
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallbackAddress;
+        installed = queue;
+        queue.pending.Clear();
+        var before = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        // Raylib's callback comes back when this window was hooked before under another handle.
+        if (before != (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton) previous = before;
+        hookedWindow = window;
+        Log.Info("Mouse buttons are queued as they change.");
+        return queue;
     }
 
     static MouseButtonQueue? Unavailable(string why)

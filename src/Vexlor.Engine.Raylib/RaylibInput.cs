@@ -72,7 +72,11 @@ public sealed class RaylibInput : IInputSource, IRumble
         if (buttonQueue != null)
         {
             // Every press and release in the order it happened, so a click shorter than a frame still counts.
-            foreach (var (button, down) in buttonQueue.Drain()) Button(events, button, down, inside);
+            var changes = buttonQueue.Drain();
+            foreach (var (button, down) in changes) Button(events, button, down, inside);
+            // Should the queue ever miss a change, the polled state still has the last word.
+            if (changes.Count == 0)
+                for (var b = 0; b < 3; b++) Button(events, b, RL.IsMouseButtonDown((Rl.MouseButton)b), inside);
             return;
         }
         for (var b = 0; b < 3; b++)
