@@ -197,6 +197,40 @@ public class KeyboardAndGamepadTests : IDisposable
         Assert.Equal(Enumerable.Range(1, order.Length).Select(i => order[((start - i) % order.Length + order.Length) % order.Length]), back);
     }
 
+    [Fact]
+    public void On_every_screen_tab_visits_each_of_its_own_controls_once_and_comes_back_round()
+    {
+        fx.StartGameScene();
+        var names = MenuScreen.screens.Where(s => s is not (InGameScreen or DebugMenu)).Select(s => s.gameObject.name).ToList();
+        Assert.NotEmpty(names);
+        var order = new List<Selectable>();
+        foreach (var name in names)
+        {
+            fx.StartGameScene();
+            Assert.True(fx.host.RunUntil(() => MainMenuReadiness.AcceptsClick(MenuScreen.GetMenuScreen<MainMenu>()), 300));
+            Var.gameSaveData.showedRateUs = false;
+            var screen = MenuScreen.GetByName(name)!;
+            MenuScreen.Open(screen, true);
+            fx.host.Step(90);
+            Assert.True(screen.open, name + " did not open");
+            FocusOrder.Collect(order);
+            var own = screen.GetComponentsInChildren<Selectable>().Where(c => c.navigable && c.IsInteractable()).ToList();
+            Assert.Equal(own.Count, order.Count);
+            if (order.Count == 0) continue;
+            Assert.All(order, c => Assert.True(c.transform.IsChildOf(screen.transform), $"{c.name} behind {name} takes the focus"));
+            Assert.True(FocusSettles(), "nothing on " + name + " has the focus");
+            var start = EventSystem.current!.currentSelectedGameObject;
+            var visited = new List<SceneObject?>();
+            for (var i = 0; i < order.Count; i++)
+            {
+                Tap(Key.Tab);
+                visited.Add(EventSystem.current!.currentSelectedGameObject);
+            }
+            Assert.Same(start, visited[^1]);
+            Assert.Equal(order.Select(c => c.gameObject).OrderBy(o => o.name), visited.OrderBy(o => o!.name));
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
