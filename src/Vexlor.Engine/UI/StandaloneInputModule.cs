@@ -54,9 +54,12 @@ public class StandaloneInputModule : Component
         if (!nav.submit) return;
         es.focusVisible = true;
         var sel = es.currentSelectedGameObject;
-        if (sel == null || !sel.activeInHierarchy)
+        var selectable = sel?.GetComponent<Selectable>();
+        // A control that is only waiting to become usable keeps the focus; nothing happens yet.
+        if (selectable != null && selectable.isActiveAndEnabled && !selectable.IsInteractable()) return;
+        if (sel == null || !sel.activeInHierarchy || (selectable != null && !FocusOrder.IsReachable(selectable)))
         {
-            // Nothing to press: the first press only puts the focus somewhere.
+            // Nothing to press, or only something covered by another screen: the press only puts the focus on this screen.
             SelectFirst(es);
             return;
         }

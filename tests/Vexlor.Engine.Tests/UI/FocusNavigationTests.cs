@@ -112,6 +112,16 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_press_never_reaches_a_control_covered_by_another_screen()
+    {
+        using var g = new Grid();
+        g.buttons["Covered"].Select();
+        g.Tap(Key.Enter);
+        Assert.Empty(g.clicked);
+        Assert.Equal("Top", g.Focused);
+    }
+
+    [Fact]
     public void The_ring_shows_around_the_focus_after_a_key_and_hides_when_the_pointer_moves_until_the_next_key()
     {
         using var g = new Grid();
