@@ -150,7 +150,7 @@ public sealed class Runtime
         inputEvents.Clear();
         inputSource?.Poll(inputEvents);
         input.Apply(inputEvents);
-        input.EndPoll(screenWidth, screenHeight);
+        input.EndPoll(screenWidth, screenHeight, (float)time.unscaledDelta);
 
         RunPendingStarts();
 

@@ -42,6 +42,8 @@ public sealed class InputState
     Vector2 lastPointerEvent;
     bool fingerWasHeld;
     MoveDirection stickWas;
+    MoveDirection repeating;
+    float repeatIn;
 
     public Vector2 mousePosition;
     public Vector2 mouseScroll;
@@ -60,6 +62,9 @@ public sealed class InputState
     /// <summary>How far the right trigger must be pulled to hold the finger, and the left stick pushed to move the focus.</summary>
     public const float TRIGGER_HOLD = 0.5f;
     public const float STICK_MOVE = 0.5f;
+    /// <summary>A direction held this long (real seconds) starts repeating its move, then at this interval.</summary>
+    public const float REPEAT_DELAY = 0.45f;
+    public const float REPEAT_INTERVAL = 0.12f;
 
     internal void BeginFrame()
     {
@@ -130,7 +135,7 @@ public sealed class InputState
     }
 
     /// <summary>Works out the finger and the navigation once the frame's events are in; the finger rests at the viewport's centre.</summary>
-    internal void EndPoll(int viewportWidth, int viewportHeight)
+    internal void EndPoll(int viewportWidth, int viewportHeight, float realDelta = 0f)
     {
         var pointer = PointerFinger(out var at);
         // Alt+Enter switches the window to fullscreen; it is not a press of the finger.
@@ -140,7 +145,7 @@ public sealed class InputState
         finger = new FingerState(held, held && !fingerWasHeld, !held && fingerWasHeld,
                                  pointer ? at : new Vector2(viewportWidth * 0.5f, viewportHeight * 0.5f), pointer);
         fingerWasHeld = held;
-        navigation = ReadNavigation();
+        navigation = ReadNavigation(realDelta);
     }
 
     bool PointerFinger(out Vector2 position)
@@ -155,7 +160,7 @@ public sealed class InputState
         return GetMouseButton(0);
     }
 
-    NavigationInput ReadNavigation()
+    NavigationInput ReadNavigation(float realDelta)
     {
         var alt = GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
         var shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -174,10 +179,43 @@ public sealed class InputState
             : (y < 0f ? MoveDirection.Up : MoveDirection.Down);
         if (move == MoveDirection.None && stick != MoveDirection.None && stick != stickWas) move = stick;
         stickWas = stick;
+        move = Repeat(move, HeldDirection(stick, shift), realDelta);
 
         var submit = (!alt && GetKeyDown(Key.Enter)) || GetKeyDown(Key.Space) || GetPadButtonDown(PadButton.A);
         var cancel = GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B);
         return new NavigationInput(move, submit, cancel);
+    }
+
+    /// <summary>The direction still held by a key, the D-pad or the stick (the first of them that holds one).</summary>
+    MoveDirection HeldDirection(MoveDirection stick, bool shift)
+    {
+        if (GetKey(Key.Tab)) return shift ? MoveDirection.Previous : MoveDirection.Next;
+        if (GetKey(Key.Up) || GetPadButton(PadButton.DPadUp)) return MoveDirection.Up;
+        if (GetKey(Key.Down) || GetPadButton(PadButton.DPadDown)) return MoveDirection.Down;
+        if (GetKey(Key.Left) || GetPadButton(PadButton.DPadLeft)) return MoveDirection.Left;
+        if (GetKey(Key.Right) || GetPadButton(PadButton.DPadRight)) return MoveDirection.Right;
+        return stick;
+    }
+
+    /// <summary>A fresh move starts the repeat clock; holding the same direction repeats the move after a delay.</summary>
+    MoveDirection Repeat(MoveDirection fresh, MoveDirection held, float realDelta)
+    {
+        if (fresh != MoveDirection.None)
+        {
+            repeating = fresh;
+            repeatIn = REPEAT_DELAY;
+            return fresh;
+        }
+        if (held == MoveDirection.None || held != repeating)
+        {
+            repeating = MoveDirection.None;
+            return MoveDirection.None;
+        }
+        repeatIn -= realDelta;
+        if (repeatIn > 0f) return MoveDirection.None;
+        repeatIn += REPEAT_INTERVAL;
+        if (repeatIn <= 0f) repeatIn = REPEAT_INTERVAL;
+        return held;
     }
 
     public void SetMouseButton(int button, bool held) { if ((uint)button < MOUSE_BUTTONS) mouse.Set(button, held); }

@@ -175,6 +175,30 @@ public class InputEventTests : IDisposable
         Assert.Equal(MoveDirection.Down, S.navigation.move);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_direction_moves_once_then_repeats_after_a_pause_until_let_go(bool pad)
+    {
+        Frame(InputEvent.PadConnection(true));
+        Frame(pad ? InputEvent.PadAxisChange(PadAxis.LeftY, 1f) : InputEvent.KeyChange(Key.Down, true));
+        Assert.Equal(MoveDirection.Down, S.navigation.move);
+        int Moves(int frames)
+        {
+            var n = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                Frame();
+                if (S.navigation.move == MoveDirection.Down) n++;
+            }
+            return n;
+        }
+        Assert.Equal(0, Moves(24));            // 0.4 s at 60 frames per second
+        Assert.InRange(Moves(36), 4, 6);        // the next 0.6 s
+        Frame(pad ? InputEvent.PadAxisChange(PadAxis.LeftY, 0f) : InputEvent.KeyChange(Key.Down, false));
+        Assert.Equal(0, Moves(60));
+    }
+
     [Fact]
     public void The_frame_keeps_the_events_it_was_built_from_in_order()
     {
