@@ -112,6 +112,7 @@ public sealed class GameLogic : Component
         Hud()?.HideCrosshair();
         if (missionPart is MissionStage) pack.levelCompletedStages++;
         var partCount = mission?.parts.Count ?? 0;
+        CombatAudio.StageCleared(pack.levelCompletedParts >= partCount);
         if (pack.levelCompletedParts >= partCount)
         {
             Log.Info("boss");

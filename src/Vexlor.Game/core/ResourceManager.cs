@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
@@ -73,6 +74,26 @@ public sealed class ResourceManager : Component
         public AudioGroup? pawnVault;
         /// <summary>Played by every UI button.</summary>
         public AudioGroup? click;
+        /// <summary>The pointer coming over a button.</summary>
+        public AudioGroup? hover;
+        /// <summary>A projectile striking a pawn's body.</summary>
+        public AudioGroup? bodyHit;
+        /// <summary>An enemy killed.</summary>
+        public AudioGroup? kill;
+        /// <summary>Money paid with the "+N" over a killed enemy.</summary>
+        public AudioGroup? coin;
+        /// <summary>A gadget ready again after its cooldown.</summary>
+        public AudioGroup? gadgetReady;
+        /// <summary>Beats while the player's health is low.</summary>
+        public AudioGroup? heartbeat;
+        /// <summary>A stage cleared (more stages follow).</summary>
+        public AudioGroup? stageClear;
+        /// <summary>The mission's last stage cleared.</summary>
+        public AudioGroup? missionComplete;
+        /// <summary>The loop under the menus; each environment brings its own for play.</summary>
+        public AudioClip? menuMusic;
+        /// <summary>The mixer group the music plays through.</summary>
+        public AudioMixerGroup? musicGroup;
     }
 
     /// <summary>Materials used by role.</summary>
