@@ -30,8 +30,7 @@ public static class StarterResources
         r.sounds.heartbeat = GameSounds.heartbeat;
         r.sounds.stageClear = GameSounds.stageClear;
         r.sounds.missionComplete = GameSounds.missionComplete;
-        r.sounds.menuMusic = GameSounds.menuMusic;
-        r.sounds.musicGroup = GameSounds.musicGroup;
+        r.music.menu = GameSounds.menuMusic;
         r.effects.coinCollect = GameEffects.CoinCollect();
         r.effects.explosion = GameEffects.Explosion();
         r.effects.boostEffect = GameEffects.BoostEffect();

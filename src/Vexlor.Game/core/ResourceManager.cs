@@ -90,10 +90,14 @@ public sealed class ResourceManager : Component
         public AudioGroup? stageClear;
         /// <summary>The mission's last stage cleared.</summary>
         public AudioGroup? missionComplete;
+    }
+
+    /// <summary>The music that is not an environment's.</summary>
+    [Serializable]
+    public sealed class Music
+    {
         /// <summary>The loop under the menus; each environment brings its own for play.</summary>
-        public AudioClip? menuMusic;
-        /// <summary>The mixer group the music plays through.</summary>
-        public AudioMixerGroup? musicGroup;
+        public AudioClip? menu;
     }
 
     /// <summary>Materials used by role.</summary>
@@ -113,6 +117,7 @@ public sealed class ResourceManager : Component
     public Templates templates = new();
     public Effects effects = new();
     public Sounds sounds = new();
+    public Music music = new();
     public Materials materials = new();
     /// <summary>The start, normal and end pattern templates stages are built from.</summary>
     public PatternSet? allPatterns;

@@ -20,7 +20,7 @@ public sealed class MusicDirector : Component
     public static Engine.Audio.AudioClip? ChooseTrack()
     {
         var resources = IsPresent(The.resources) ? The.resources : null;
-        var menu = resources?.sounds.menuMusic;
+        var menu = resources?.music.menu;
         var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
         var state = logic?.currentGameState ?? GameLogic.GameState.None;
         if (state is GameLogic.GameState.None or GameLogic.GameState.MainMenu) return menu;
