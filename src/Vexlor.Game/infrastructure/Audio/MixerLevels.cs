@@ -39,12 +39,16 @@ public static class MixerLevels
         return Default(bus);
     }
 
-    /// <summary>Stores a level (clamped to 0..1) and puts it on the scene's mixer.</summary>
-    public static void Set(Bus bus, float value)
+    /// <summary>
+    /// Puts a level (clamped to 0..1) on the scene's mixer and, when <paramref name="store"/>, into the
+    /// preferences (a slider stores once it is let go, not on every step of a drag).
+    /// </summary>
+    public static void Set(Bus bus, float value, bool store = true)
     {
         value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Default(bus);
-        Preferences.SetFloat(Key(bus), value);
-        Apply(AudioManager.instance?.masterAudioMixer);
+        if (store) Preferences.SetFloat(Key(bus), value);
+        var mixer = AudioManager.instance?.masterAudioMixer;
+        if (mixer != null && mixer.GetFloat(Parameter(bus), out _)) mixer.SetFloat(Parameter(bus), ToDecibels(value));
     }
 
     /// <summary>Puts the stored levels on <paramref name="mixer"/>'s exposed volumes (those it exposes).</summary>
