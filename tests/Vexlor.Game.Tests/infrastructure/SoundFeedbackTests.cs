@@ -1,0 +1,271 @@
+using System.Numerics;
+using Vexlor.Content.Sounds;
+using Vexlor.Engine;
+using Vexlor.Engine.Audio;
+using Vexlor.Engine.Platform;
+using Vexlor.Engine.Scenes;
+using Vexlor.Game.Characters;
+using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Infrastructure.Sdk;
+using Vexlor.Game.Tests.Characters;
+using Vexlor.Game.Tests.Core;
+using Vexlor.Game.Tests.UI;
+using Vexlor.Game.UI;
+using State = Vexlor.Game.Core.GameLogic.GameState;
+
+namespace Vexlor.Game.Tests.Infrastructure;
+
+/// <summary>The sounds of the fight heard where they happen: hits, kills, payouts, gadgets, low health and the stings.</summary>
+public class CombatSoundTests : IDisposable
+{
+    readonly CombatRig rig = new();
+
+    public CombatSoundTests()
+    {
+        var s = The.resources!.sounds;
+        s.bodyHit = GameSounds.bodyHit;
+        s.kill = GameSounds.kill;
+        s.coin = GameSounds.coin;
+        s.gadgetReady = GameSounds.gadgetReady;
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    int Heard(AudioGroup group) => rig.SoundsOut().Count(c => c != null && group.clipList.Contains(c));
+
+    Projectile Shot(PawnType owner)
+    {
+        var p = SceneObject.Instantiate(rig.content.arsenal.simpleBullet, new Vector3(0f, 1f, 9f), Quaternion.Identity);
+        p.ownerType = owner;
+        rig.Step();
+        return p;
+    }
+
+    [Fact]
+    public void A_hit_on_an_enemy_is_heard_as_a_body_hit_and_the_killing_hit_as_a_kill_with_the_money_chime()
+    {
+        var enemy = rig.Enemy(new Vector3(0f, 0f, 10f));
+        var shot = Shot(PawnType.Player);
+        enemy.HitByProjectile(shot);
+        Assert.Equal(1, Heard(GameSounds.bodyHit));
+        Assert.Equal(0, Heard(GameSounds.kill));
+
+        enemy.health = 1f;
+        enemy.HitByProjectile(shot);
+        Assert.Equal(1, Heard(GameSounds.kill));
+        Assert.Equal(1, Heard(GameSounds.coin));
+        Assert.Equal(1, Heard(GameSounds.bodyHit));
+
+        // A dead enemy and the shooter's own side make no further sound.
+        enemy.HitByProjectile(shot);
+        rig.Enemy(new Vector3(2f, 0f, 10f)).HitByProjectile(Shot(PawnType.Enemy));
+        Assert.Equal(1, Heard(GameSounds.kill));
+        Assert.Equal(1, Heard(GameSounds.bodyHit));
+    }
+
+    [Fact]
+    public void Sounds_of_the_fight_are_panned_by_the_screen_and_flat_sounds_are_not()
+    {
+        rig.Enemy(new Vector3(0f, 0f, 10f)).HitByProjectile(Shot(PawnType.Player));
+        Audio.PlayClip(GameSounds.click);
+        var sources = ObjectPooling.Instance!.GetComponentsInChildren<AudioPooledObject>().Select(o => o.gameSound!.source!).ToList();
+        Assert.Contains(sources, s => GameSounds.bodyHit.clipList.Contains(s.clip) && s.panFromScreen == Audio.SCREEN_PAN && s.spatialBlend == 0f);
+        Assert.Contains(sources, s => GameSounds.click.clipList.Contains(s.clip) && s.panFromScreen == 0f);
+    }
+
+    [Fact]
+    public void A_gadget_is_heard_when_its_cooldown_is_over()
+    {
+        var gadget = new WeaponGadget { name = "A", cooldown = 2f, ammoCount = 10, weapon = new Weapon { cooldown = 0.5f } };
+        rig.gadgets.AddGadget(gadget);
+        var element = rig.gadgets.activeGadgets[0]!;
+        element.GadgetButton();
+        rig.gadgets.SetGadgetOnCooldown(gadget);
+        var cooldown = gadget.cooldown;
+        rig.StepSeconds(cooldown * 0.5f);
+        Assert.Equal(0, Heard(GameSounds.gadgetReady));
+        rig.StepSeconds(cooldown * 0.5f + 0.2f);
+        Assert.Equal(ActiveGadgetElement.GadgetStatus.Available, element.gadgetStatus);
+        Assert.Equal(1, Heard(GameSounds.gadgetReady));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.35f, 0.95f)]
+    [InlineData(0.175f, 0.725f)]
+    [InlineData(0.01f, 0.513f)]
+    [InlineData(0f, 0f)]
+    public void The_heart_beats_only_at_low_health_and_faster_the_lower_it_is(float fraction, float interval)
+        => Assert.Equal(interval, Heartbeat.Interval(fraction), 3);
+}
+
+/// <summary>The music, the levels and the stings in the real game scene.</summary>
+public class MusicAndMixerTests : IDisposable
+{
+    readonly GameFixture fx = new();
+    readonly GameLogic logic;
+
+    public MusicAndMixerTests()
+    {
+        PublisherSdk.current = new FakeSdk();
+        logic = fx.StartGameScene();
+        fx.host.Step(5);
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    static MusicPlayer Music => MusicPlayer.Current!;
+
+    static AudioSource[] Sources => Music.GetComponentsInChildren<AudioSource>().ToArray();
+
+    static AudioSource SourceOf(AudioClip clip) => Sources.Single(s => ReferenceEquals(s.clip, clip));
+
+    [Fact]
+    public void The_menu_has_its_loop_play_crossfades_to_the_environments_and_the_swap_keeps_the_loudness()
+    {
+        Assert.Same(GameSounds.menuMusic, Music.track);
+        fx.host.StepSeconds(MusicPlayer.CROSSFADE_SECONDS + 0.1f);
+        var menu = SourceOf(GameSounds.menuMusic);
+        Assert.True(menu.isPlaying && menu.loop);
+        Assert.Same(GameSounds.musicGroup, menu.outputAudioMixerGroup);
+        Assert.Equal(Music.trackVolume, menu.volume, 3);
+
+        logic.StartGame();
+        fx.host.StepSeconds(MusicPlayer.CROSSFADE_SECONDS / 2f);
+        var level = The.world!.environment!.music!;
+        Assert.Contains(level, GameSounds.musicLoops);
+        Assert.NotSame(GameSounds.menuMusic, level);
+        var play = SourceOf(level);
+        Assert.True(play.isPlaying && menu.isPlaying);
+        // Equal power: halfway through, the two loops together are as loud as one.
+        Assert.Equal(Music.trackVolume * Music.trackVolume, menu.volume * menu.volume + play.volume * play.volume, 2);
+        fx.host.StepSeconds(MusicPlayer.CROSSFADE_SECONDS / 2f + 0.1f);
+        Assert.False(menu.isPlaying);
+        Assert.True(play.isPlaying);
+        Assert.Equal(Music.trackVolume, play.volume, 3);
+    }
+
+    [Fact]
+    public void The_music_plays_on_through_a_scene_reload_without_starting_again()
+    {
+        fx.host.StepSeconds(3f);
+        var player = Music;
+        var time = SourceOf(GameSounds.menuMusic).time;
+        Assert.True(time > 2f);
+        SceneManager.LoadSceneNow(SceneManager.activeScene!.name);
+        fx.host.Step(3);
+        Assert.Same(player, MusicPlayer.Current);
+        Assert.Single(SceneManager.activeScene!.FindAll<MusicPlayer>(includeInactive: true).Concat(new[] { player }).Distinct());
+        Assert.True(SourceOf(GameSounds.menuMusic).time > time);
+    }
+
+    [Fact]
+    public void A_heavy_shot_ducks_the_music_and_it_comes_back()
+    {
+        fx.host.StepSeconds(MusicPlayer.CROSSFADE_SECONDS + 0.1f);
+        var menu = SourceOf(GameSounds.menuMusic);
+        var heavy = The.resources!.weapons.First(CombatAudio.IsHeavy);
+        var light = The.resources!.weapons.First(w => !CombatAudio.IsHeavy(w));
+        CombatAudio.Shot(The.player!, light);
+        fx.host.Step(3);
+        Assert.Equal(1f, Music.duckGain);
+        CombatAudio.Shot(The.player!, heavy);
+        fx.host.StepSeconds(0.1f);
+        Assert.Equal(MusicPlayer.DUCK_GAIN, Music.duckGain, 3);
+        Assert.Equal(Music.trackVolume * MusicPlayer.DUCK_GAIN, menu.volume, 3);
+        fx.host.StepSeconds(MusicPlayer.DUCK_HOLD_SECONDS + MusicPlayer.DUCK_RELEASE_SECONDS + 0.1f);
+        Assert.Equal(1f, Music.duckGain);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cleared_stage_plays_its_sting_and_the_last_one_the_missions(bool last)
+    {
+        logic.StartGame();
+        fx.host.Step(2);
+        var pack = Var.gameSaveData.levelPack;
+        if (last) pack.levelCompletedParts = logic.mission!.parts.Count - 1;
+        logic.StageFinished();
+        var clips = ObjectPooling.Instance!.GetComponentsInChildren<AudioPooledObject>().Select(o => o.gameSound!.source!.clip).ToList();
+        Assert.Equal(last, clips.Intersect(GameSounds.missionComplete.clipList).Any());
+        Assert.Equal(!last, clips.Intersect(GameSounds.stageClear.clipList).Any());
+        Assert.True(Music.duckGain < 1f || fx.host.RunUntil(() => Music.duckGain < 1f, 10));
+    }
+
+    [Fact]
+    public void Volume_levels_go_to_the_preferences_and_the_mixer_and_leave_the_sound_switch_to_the_settings()
+    {
+        var settingsBefore = fx.ReadSettings();
+        MixerLevels.Set(MixerLevels.Bus.Music, 0.5f);
+        MixerLevels.Set(MixerLevels.Bus.Effects, 0f);
+        Assert.True(GameSounds.mixer.GetFloat(MixerLevels.MUSIC_PARAMETER, out var music));
+        Assert.Equal(-12.04f, music, 2);
+        Assert.True(GameSounds.mixer.GetFloat(MixerLevels.EFFECTS_PARAMETER, out var effects));
+        Assert.Equal(Decibels.SILENT_DB, effects);
+        Assert.Contains(MixerLevels.MUSIC_KEY, File.ReadAllText(Preferences.filePath));
+        Assert.Equal(settingsBefore, fx.ReadSettings());
+
+        // Muting is the master "Volume" alone; the levels stay as they are.
+        Audio.Enabled = false;
+        Assert.True(GameSounds.mixer.GetFloat("Volume", out var master));
+        Assert.Equal(-80f, master);
+        Assert.Equal(0.5f, MixerLevels.Get(MixerLevels.Bus.Music));
+        Audio.Enabled = true;
+
+        // Heard: an effect routed through the silenced effects bus is silent, the interface is not.
+        Assert.Equal(0f, GameSounds.effectsGroup.gain);
+        Assert.Equal(1f, GameSounds.interfaceGroup.gain, 4);
+        MixerLevels.Set(MixerLevels.Bus.Effects, 1f);
+    }
+
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(-0.5f)]
+    public void A_stored_level_out_of_range_is_logged_and_replaced_by_its_default(float stored)
+    {
+        Preferences.SetFloat(MixerLevels.MUSIC_KEY, stored);
+        fx.host.ClearLog();
+        Assert.Equal(MixerLevels.Default(MixerLevels.Bus.Music), MixerLevels.Get(MixerLevels.Bus.Music));
+        Assert.True(fx.host.LogContains(MixerLevels.MUSIC_KEY, LogLevel.Warning));
+        Assert.Equal(MixerLevels.Default(MixerLevels.Bus.Music), Preferences.GetFloat(MixerLevels.MUSIC_KEY));
+    }
+
+    [Fact]
+    public void Dragging_the_music_slider_sets_the_level_while_dragging_and_stores_it_on_release()
+    {
+        fx.Click("SettingsButton", 30);
+        var slider = SceneManager.activeScene!.FindAll<VolumeSlider>(includeInactive: false).Single(s => s.bus == MixerLevels.Bus.Music);
+        var c = new Vector2[4];
+        slider.track!.GetCanvasCorners(c);
+        var canvas = slider.GetComponentInParent<Vexlor.Engine.UI.Canvas>()!;
+        Vector2 At(float level) => canvas.CanvasToScreenPosition(new Vector2(c[0].X + (c[3].X - c[0].X) * level, (c[0].Y + c[1].Y) / 2f));
+
+        fx.host.PointerDown(At(0.9f));
+        fx.host.Step();
+        fx.host.PointerMove(At(0.25f));
+        fx.host.Step(2);
+        Assert.Equal(0.25f, slider.value, 2);
+        Assert.True(GameSounds.mixer.GetFloat(MixerLevels.MUSIC_PARAMETER, out var db));
+        Assert.Equal(MixerLevels.ToDecibels(0.25f), db, 1);
+        Assert.False(Preferences.HasKey(MixerLevels.MUSIC_KEY));
+        fx.host.PointerUp(At(0.25f));
+        fx.host.Step(2);
+        Assert.Equal(0.25f, Preferences.GetFloat(MixerLevels.MUSIC_KEY), 2);
+        Assert.Equal("25%", slider.valueText!.text);
+    }
+
+    [Fact]
+    public void The_pointer_coming_over_a_button_ticks()
+    {
+        var play = UIDriver.ButtonNamed("StartButton");
+        fx.host.PointerMove(new Vector2(5f, 5f));
+        fx.host.Step(10);
+        fx.host.PointerMove(UIDriver.ScreenPoint(play.GetComponent<Vexlor.Engine.UI.RectTransform>()!));
+        fx.host.Step();
+        var clips = ObjectPooling.Instance!.GetComponentsInChildren<AudioPooledObject>().Select(o => o.gameSound!.source!.clip);
+        Assert.Contains(clips, c => GameSounds.hover.clipList.Contains(c));
+    }
+}
