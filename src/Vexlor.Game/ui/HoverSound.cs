@@ -8,13 +8,20 @@ public sealed class HoverSound : Component, IPointerEnterHandler
 {
     public const float MIN_INTERVAL_SECONDS = 0.08f;
     static float lastPlayed = float.NegativeInfinity;
+    // The last tick belongs to the run that played it: a new run starts afresh (the same inputs, the same sounds).
+    static Runtime? lastRuntime;
 
     public void OnPointerEnter(PointerEventData eventData)
     {
         var selectable = GetComponent<Selectable>();
         if (selectable != null && !selectable.IsInteractable()) return;
         var now = Time.unscaledTime;
-        if (now - lastPlayed < MIN_INTERVAL_SECONDS && now >= lastPlayed) return;
+        if (!ReferenceEquals(lastRuntime, Runtime.Current))
+        {
+            lastRuntime = Runtime.Current;
+            lastPlayed = float.NegativeInfinity;
+        }
+        if (now - lastPlayed < MIN_INTERVAL_SECONDS) return;
         lastPlayed = now;
         UISound.Hover();
     }

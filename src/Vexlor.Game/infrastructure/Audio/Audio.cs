@@ -74,7 +74,7 @@ public static partial class Audio
         float spacBl = 1f, float pitch = 1f, bool loop = false)
     {
         if (clips == null || clips.Length == 0) return null;
-        return PlayClipAt(clips[Rng.Range(0, clips.Length)], position, mixerGroup, vol, spacBl, pitch, true, loop);
+        return PlayClipAt(clips[SoundRandom.Range(0, clips.Length)], position, mixerGroup, vol, spacBl, pitch, true, loop);
     }
 
     /// <summary>A flat sound: at the origin with no spatial blend.</summary>
@@ -85,7 +85,7 @@ public static partial class Audio
     public static GameSound? PlayClip(AudioClip?[]? clips, AudioMixerGroup? mixerGroup = null, float vol = 1f, bool loop = false)
     {
         if (clips == null || clips.Length == 0) return null;
-        return PlayClip(clips[Rng.Range(0, clips.Length)], mixerGroup, vol, 1f, loop);
+        return PlayClip(clips[SoundRandom.Range(0, clips.Length)], mixerGroup, vol, 1f, loop);
     }
 
     /// <summary>A flat sound from a group.</summary>
@@ -96,7 +96,7 @@ public static partial class Audio
     public static GameSound? PlayClip(AudioGroup?[]? groups, float vol = 1f, float pitch = 1f, bool loop = false)
     {
         if (groups == null || groups.Length == 0) return null;
-        return PlayClip(groups[Rng.Range(0, groups.Length)], vol, pitch, loop);
+        return PlayClip(groups[SoundRandom.Range(0, groups.Length)], vol, pitch, loop);
     }
 
     internal static void Reset() => AudioManager.ResetStatics();
