@@ -198,6 +198,8 @@ public class MusicAndMixerTests : IDisposable
     [Fact]
     public void Volume_levels_go_to_the_preferences_and_the_mixer_and_leave_the_sound_switch_to_the_settings()
     {
+        Assert.True(GameSounds.mixer.GetFloat(MixerLevels.MUSIC_PARAMETER, out var initial));
+        Assert.Equal(MixerLevels.ToDecibels(MixerLevels.Default(MixerLevels.Bus.Music)), initial, 3);
         var settingsBefore = fx.ReadSettings();
         MixerLevels.Set(MixerLevels.Bus.Music, 0.5f);
         MixerLevels.Set(MixerLevels.Bus.Effects, 0f);
@@ -222,15 +224,19 @@ public class MusicAndMixerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7f)]
-    [InlineData(-0.5f)]
-    public void A_stored_level_out_of_range_is_logged_and_replaced_by_its_default(float stored)
+    [InlineData("7.0", 0.7f, true)]
+    [InlineData("-0.5", 0.7f, true)]
+    [InlineData("\"loud\"", 0.7f, true)]
+    [InlineData("1", 1f, false)]
+    [InlineData("0.25", 0.25f, false)]
+    public void A_stored_level_that_is_no_volume_is_logged_and_replaced_by_its_default(string stored, float heard, bool warned)
     {
-        Preferences.SetFloat(MixerLevels.MUSIC_KEY, stored);
+        fx.WriteFile(Preferences.FILE_NAME, "{\"" + MixerLevels.MUSIC_KEY + "\":" + stored + "}");
+        Preferences.Reload();
         fx.host.ClearLog();
-        Assert.Equal(MixerLevels.Default(MixerLevels.Bus.Music), MixerLevels.Get(MixerLevels.Bus.Music));
-        Assert.True(fx.host.LogContains(MixerLevels.MUSIC_KEY, LogLevel.Warning));
-        Assert.Equal(MixerLevels.Default(MixerLevels.Bus.Music), Preferences.GetFloat(MixerLevels.MUSIC_KEY));
+        Assert.Equal(heard, MixerLevels.Get(MixerLevels.Bus.Music));
+        Assert.Equal(warned, fx.host.LogContains(MixerLevels.MUSIC_KEY, LogLevel.Warning));
+        Assert.Equal(heard, MixerLevels.Get(MixerLevels.Bus.Music));
     }
 
     [Fact]

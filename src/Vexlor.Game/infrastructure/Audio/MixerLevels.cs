@@ -33,6 +33,8 @@ public static class MixerLevels
         var key = Key(bus);
         if (!Preferences.HasKey(key)) return Default(bus);
         var value = Preferences.GetFloat(key, float.NaN);
+        // A file edited by hand may hold a whole 0 or 1.
+        if (float.IsNaN(value) && Preferences.GetInt(key, -1) is var whole and >= 0) value = whole;
         if (float.IsFinite(value) && value is >= 0f and <= 1f) return value;
         Log.Warning($"Preferences: '{key}' is not a volume from 0 to 1; using {Default(bus).ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         Preferences.SetFloat(key, Default(bus));
