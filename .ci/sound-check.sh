@@ -88,19 +88,20 @@ fi
 # The stretch that sounds: first to last non-zero frame; inside it, the longest run of frames silent on both sides.
 od -An -td2 -v -w4 "$dir/heard.raw" | awk -v rate=$RATE '
     { silent = ($1 == 0 && $2 == 0) }
-    !silent { if (first == "") first = NR; last = NR; if (run > longest) longest = run; run = 0; next }
+    !silent { if (first == "") first = NR; last = NR; if (run > longest) { longest = run; at = NR - run } run = 0; next }
     first != "" { run++ }
     END {
-        if (first == "") { print "0 0 0"; exit }
-        printf "%d %d %d\n", first - 1, last - first + 1, longest
+        if (first == "") { print "0 0 0 0"; exit }
+        printf "%d %d %d %d\n", first - 1, last - first + 1, longest, at - 1
     }' >"$dir/span.txt"
-read -r START SPAN LONGEST <"$dir/span.txt"
+read -r START SPAN LONGEST LONGEST_AT <"$dir/span.txt"
 if [ "$SPAN" -eq 0 ]; then
     echo "FAIL: nothing was heard at all" >&2
     exit 1
 fi
 echo "sound from $(awk -v s="$START" -v r=$RATE 'BEGIN { printf "%.2f", s / r }') s for $(awk -v s="$SPAN" -v r=$RATE 'BEGIN { printf "%.2f", s / r }') s;" \
-     "longest digital silence inside: $(awk -v s="$LONGEST" -v r=$RATE 'BEGIN { printf "%.3f", s / r }') s"
+     "longest digital silence inside: $(awk -v s="$LONGEST" -v r=$RATE 'BEGIN { printf "%.3f", s / r }') s" \
+     "(at $(awk -v s="$LONGEST_AT" -v r=$RATE 'BEGIN { printf "%.2f", s / r }') s)"
 
 sox "${RAW[@]}" "$dir/heard.raw" -n trim "${START}s" "${SPAN}s" stats 2>"$dir/stats.txt"
 sox "${RAW[@]}" "$dir/heard.raw" -n trim "${START}s" "${SPAN}s" remix 1,2i stats 2>"$dir/diff.txt"
