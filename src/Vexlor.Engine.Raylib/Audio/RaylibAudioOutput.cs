@@ -233,9 +233,10 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
     static unsafe void LimitDeviceMix(void* buffer, uint frames)
     {
         var limiter = deviceLimiter;
-        if (limiter == null || buffer == null) return;
-        // The device mixes in 32-bit float stereo.
-        limiter.Process(new Span<float>(buffer, checked((int)frames * 2)), 2);
+        if (limiter == null || buffer == null || frames == 0 || frames > int.MaxValue / 2) return;
+        // The device mixes in 32-bit float stereo. Nothing may escape into the native caller.
+        try { limiter.Process(new Span<float>(buffer, (int)frames * 2), 2); }
+        catch (Exception) { }
     }
 
     /// <summary>Stops every voice, frees the sounds and closes the device if this output opened it.</summary>

@@ -196,6 +196,23 @@ public class MusicAndMixerTests : IDisposable
     }
 
     [Fact]
+    public void In_play_the_heart_beats_at_low_health_and_stops_when_health_is_back()
+    {
+        logic.StartGame();
+        var heart = SceneManager.activeScene!.FindAll<Heartbeat>(includeInactive: false).Single();
+        var player = The.player!;
+        fx.host.StepSeconds(2f);
+        Assert.Equal(0, heart.beats);
+        player.health = player.maxHealth * 0.1f;
+        fx.host.StepSeconds(2f);
+        Assert.InRange(heart.beats, 3, 4);
+        player.health = player.maxHealth;
+        var beats = heart.beats;
+        fx.host.StepSeconds(2f);
+        Assert.Equal(beats, heart.beats);
+    }
+
+    [Fact]
     public void Volume_levels_go_to_the_preferences_and_the_mixer_and_leave_the_sound_switch_to_the_settings()
     {
         Assert.True(GameSounds.mixer.GetFloat(MixerLevels.MUSIC_PARAMETER, out var initial));
