@@ -38,13 +38,14 @@ internal static class FeedbackClips
         return Finish("Coin" + (variant + 1), Mix(chime, Decay(Tone(2637f * step, 0.3f, Waveform.Sine, 0.15f), 0.03f), 1f, 0.07f), 0.4f);
     }
 
-    /// <summary>A gadget ready again: a soft rising blip in two steps.</summary>
-    public static AudioClip GadgetReady()
+    /// <summary>A gadget ready again: a soft rising blip in two steps, a fifth or (variant 1) a fourth apart.</summary>
+    public static AudioClip GadgetReady(int variant)
     {
+        var top = variant == 0 ? 990f : 880f;
         var low = Adsr(Tone(660f, 0.12f, Waveform.Triangle), 0.005f, 0.04f, 0.6f, 0.06f);
-        var high = Adsr(Tone(990f, 0.2f, Waveform.Triangle), 0.005f, 0.05f, 0.6f, 0.12f);
-        var shine = Decay(Tone(1980f, 0.2f, Waveform.Sine, 0.25f), 0.04f);
-        return Finish("GadgetReady", Mix(Mix(low, high, 1f, 0.08f), shine, 1f, 0.08f), 0.45f);
+        var high = Adsr(Tone(top, 0.2f, Waveform.Triangle), 0.005f, 0.05f, 0.6f, 0.12f);
+        var shine = Decay(Tone(top * 2f, 0.2f, Waveform.Sine, 0.25f), 0.04f);
+        return Finish("GadgetReady" + (variant + 1), Mix(Mix(low, high, 1f, 0.08f), shine, 1f, 0.08f), 0.45f);
     }
 
     /// <summary>One beat of a heart: a low "lub" and a softer "dub".</summary>
@@ -56,10 +57,10 @@ internal static class FeedbackClips
         return Finish("Heartbeat" + (variant + 1), body, 0.55f);
     }
 
-    /// <summary>A cleared stage: a bright rising arpeggio ending on an open fifth.</summary>
-    public static AudioClip StageClear()
+    /// <summary>A cleared stage: a bright rising arpeggio ending on the octave or (variant 1) on the tenth above.</summary>
+    public static AudioClip StageClear(int variant)
     {
-        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        float[] notes = variant == 0 ? [523.25f, 659.25f, 783.99f, 1046.5f] : [523.25f, 783.99f, 1046.5f, 1318.5f];
         var s = Silence(0.9f);
         for (var i = 0; i < notes.Length; i++)
         {
@@ -68,7 +69,7 @@ internal static class FeedbackClips
                          0.005f, 0.06f, 0.5f, last ? 0.45f : 0.12f);
             s = Mix(s, n, 0.8f, 0.09f * i);
         }
-        return Finish("StageClear", s, 0.6f);
+        return Finish("StageClear" + (variant + 1), s, 0.6f);
     }
 
     /// <summary>A finished mission: a short fanfare of three rising chords, the last one held and swelling out.</summary>

@@ -90,9 +90,9 @@ public static class GameSounds
         public readonly AudioGroup coin = Group("Coin", AudioGroup.Type.RandomNotLast, SoundClips.Coin(), FeedbackClips.Coin(1), FeedbackClips.Coin(2));
         public readonly AudioGroup bodyHit = Group("BodyHit", AudioGroup.Type.RandomNotLast, FeedbackClips.BodyHit(0), FeedbackClips.BodyHit(1), FeedbackClips.BodyHit(2));
         public readonly AudioGroup kill = Group("Kill", AudioGroup.Type.RandomNotLast, FeedbackClips.Kill(0), FeedbackClips.Kill(1));
-        public readonly AudioGroup gadgetReady = Group("GadgetReady", AudioGroup.Type.One, FeedbackClips.GadgetReady());
+        public readonly AudioGroup gadgetReady = Group("GadgetReady", AudioGroup.Type.RandomNotLast, FeedbackClips.GadgetReady(0), FeedbackClips.GadgetReady(1));
         public readonly AudioGroup heartbeat = Group("Heartbeat", AudioGroup.Type.RandomNotLast, FeedbackClips.Heartbeat(0), FeedbackClips.Heartbeat(1));
-        public readonly AudioGroup stageClear = Group("StageClear", AudioGroup.Type.One, FeedbackClips.StageClear());
+        public readonly AudioGroup stageClear = Group("StageClear", AudioGroup.Type.RandomNotLast, FeedbackClips.StageClear(0), FeedbackClips.StageClear(1));
         public readonly AudioGroup missionComplete = Group("MissionComplete", AudioGroup.Type.One, FeedbackClips.MissionComplete());
         public readonly AudioGroup hover = Group("Hover", AudioGroup.Type.RandomNotLast, FeedbackClips.Hover(0), FeedbackClips.Hover(1));
         public readonly AudioClip menuMusic = MusicTracks.Menu();
