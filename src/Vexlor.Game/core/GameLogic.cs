@@ -113,6 +113,7 @@ public sealed class GameLogic : Component
         Hud()?.HideCrosshair();
         if (missionPart is MissionStage) pack.levelCompletedStages = Var.Increment(pack.levelCompletedStages, "levelPack.levelCompletedStages");
         var partCount = mission?.parts.Count ?? 0;
+        CombatAudio.StageCleared(pack.levelCompletedParts >= partCount);
         if (pack.levelCompletedParts >= partCount)
         {
             Log.Info("boss");
