@@ -47,15 +47,26 @@ internal static class RenderBench
         var args = Environment.GetCommandLineArgs();
         for (var i = 1; i < args.Length; i++)
         {
-            // Only the first set-up writes the screenshot.
-            if (args[i] == "--screenshot" && v != BenchVariant.ALL[0]) { i++; continue; }
+            // Only the first set-up writes the screenshot; the data folder is this process's (it holds its lock).
+            if ((args[i] == "--screenshot" && v != BenchVariant.ALL[0]) || args[i] == "--data-dir") { i++; continue; }
             start.ArgumentList.Add(args[i]);
         }
+        var folder = Path.Combine(Path.GetTempPath(), "vexlor-bench-render", Guid.NewGuid().ToString("N"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(folder);
         start.ArgumentList.Add("--bench-variant");
         start.ArgumentList.Add(v.name);
-        using var child = Process.Start(start)!;
-        child.WaitForExit();
-        return child.ExitCode;
+        try
+        {
+            using var child = Process.Start(start)!;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        finally
+        {
+            try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
     static int RunVariant(CommandLine o, BenchVariant v)
