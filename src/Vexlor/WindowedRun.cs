@@ -11,6 +11,9 @@ namespace Vexlor;
 /// <summary>The game in a native window and the screenshot of the last frame.</summary>
 internal static class WindowedRun
 {
+    /// <summary>Logged once the first frame is on screen, with the time since the process started.</summary>
+    public const string FIRST_FRAME_MESSAGE = "First frame shown after ";
+
     public static int Run(CommandLine o)
     {
         if (!DisplayCheck.HasDisplay(out var reason))
@@ -43,7 +46,10 @@ internal static class WindowedRun
         if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
-        Action<int>? afterFrame = null;
+        Action<int>? afterFrame = static frame =>
+        {
+            if (frame == 1) Log.Info(FIRST_FRAME_MESSAGE + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
+        };
         if (preview != null) afterFrame += preview.AfterFrame;
         if (opener != null) afterFrame += opener.AfterFrame;
         host.Run(o.frames, o.seconds, afterFrame);
