@@ -9,7 +9,8 @@ namespace Vexlor;
 /// How much picture the 3D pass covers: every triangle the main camera's render list holds, projected and
 /// clipped to the view, its area summed in screens (1 = the whole viewport once), split by which way it
 /// faces and grouped by material. Triangles that face away are culled by the GPU and cost only their
-/// vertices; the rest is what gets rasterised (shaded, or rejected by the depth test).
+/// vertices; the rest is what gets rasterised (shaded, or rejected by the depth test). Members hidden from a
+/// static batch (broken props) still count.
 /// </summary>
 internal static class OverdrawProbe
 {
@@ -25,15 +26,14 @@ internal static class OverdrawProbe
             if (item.batch != null)
             {
                 var mesh = item.batch.mesh;
-                Sum(camera, mesh.vertices, mesh.triangles, mesh.triangles.Length, ref f, ref b, item.batch);
-                if (Environment.GetEnvironmentVariable("VEXLOR_PROBE_MEMBERS") == "1") Members(camera, item.batch);
+                Sum(camera, mesh.vertices, mesh.triangles, mesh.triangles.Length, ref f, ref b);
             }
             else
             {
                 var c = item.chunk!;
                 var tris = new int[c.indexCount];
                 for (var i = 0; i < tris.Length; i++) tris[i] = c.indices[i];
-                Sum(camera, c.positions, tris, tris.Length, ref f, ref b, null);
+                Sum(camera, c.positions, tris, tris.Length, ref f, ref b);
             }
             var key = (item.batch != null ? "batch " : "gathered ") + item.material.name;
             byMaterial.TryGetValue(key, out var had);
@@ -46,7 +46,7 @@ internal static class OverdrawProbe
         return string.Create(CultureInfo.InvariantCulture, $"3D triangles cover {front:0.00} screens one way and {back:0.00} the other ({string.Join(", ", parts)})");
     }
 
-    static void Sum(Camera camera, Vector3[] positions, int[] tris, int count, ref double front, ref double back, StaticBatch? batch)
+    static void Sum(Camera camera, Vector3[] positions, int[] tris, int count, ref double front, ref double back)
     {
         Span<Vector2> poly = stackalloc Vector2[16];
         Span<Vector2> tmp = stackalloc Vector2[16];
@@ -69,29 +69,6 @@ internal static class OverdrawProbe
             area *= 0.5;
             if (area > 0) front += area; else back -= area;
         }
-    }
-
-    static void Members(Camera camera, StaticBatch batch)
-    {
-        var starts = new int[batch.memberCount + 1];
-        for (var i = 0; i < batch.memberCount; i++) starts[i + 1] = starts[i] + batch.GetMember(i).mesh!.vertexCount;
-        var sums = new Dictionary<string, (double f, double b, int n)>();
-        var mesh = batch.mesh;
-        var tris = mesh.triangles;
-        for (var t = 0; t + 2 < tris.Length; t += 3)
-        {
-            var v = tris[t];
-            var m = Array.BinarySearch(starts, v);
-            if (m < 0) m = ~m - 1;
-            var r = batch.GetMember(Math.Min(m, batch.memberCount - 1));
-            var key = r.gameObject.name + " <- " + (r.transform.parent?.gameObject.name ?? "");
-            double f = 0, b = 0;
-            Sum(camera, mesh.vertices, tris[t..(t + 3)], 3, ref f, ref b, null);
-            sums.TryGetValue(key, out var had);
-            sums[key] = (had.f + f, had.b + b, had.n + 1);
-        }
-        foreach (var p in sums.OrderByDescending(p => p.Value.b).Take(25))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {p.Key}: {p.Value.f:0.000}/{p.Value.b:0.000} ({p.Value.n} tris)"));
     }
 
     /// <summary>Clips the polygon in <paramref name="poly"/> to the unit square; returns its new vertex count.</summary>
