@@ -30,6 +30,7 @@ public static class App
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.AddSink(Log.ConsoleSink);
+        QuitSignals.Install();
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
@@ -52,7 +53,7 @@ public static class App
         if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
-        for (var i = 0; i < frames && !host.runtime.quitRequested; i++)
+        for (var i = 0; i < frames && !host.runtime.quitRequested && !QuitSignals.requested; i++)
         {
             host.Step();
             opener?.AfterFrame(i);
