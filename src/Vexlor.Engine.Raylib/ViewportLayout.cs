@@ -34,7 +34,9 @@ public readonly struct ViewportLayout
 
     /// <summary>
     /// The layout for a framebuffer of the given size; the window size (pointer coordinates) defaults to the
-    /// framebuffer's. Sizes below one pixel count as one.
+    /// framebuffer's. Sizes below one pixel count as one. A display scale is the same across and down, so a
+    /// window size that scales differently from the framebuffer is one caught mid-resize (the window has its
+    /// new size, the framebuffer not yet): the framebuffer's own size stands for it until both agree.
     /// </summary>
     public static ViewportLayout Fit(int framebufferWidth, int framebufferHeight, int windowWidth = 0, int windowHeight = 0,
         int aspectWidth = ASPECT_WIDTH, int aspectHeight = ASPECT_HEIGHT)
@@ -43,6 +45,13 @@ public readonly struct ViewportLayout
         framebufferHeight = Math.Max(1, framebufferHeight);
         windowWidth = windowWidth > 0 ? windowWidth : framebufferWidth;
         windowHeight = windowHeight > 0 ? windowHeight : framebufferHeight;
+        var sx = (double)framebufferWidth / windowWidth;
+        var sy = (double)framebufferHeight / windowHeight;
+        if (Math.Abs(sx - sy) > 0.02 * Math.Max(sx, sy))
+        {
+            windowWidth = framebufferWidth;
+            windowHeight = framebufferHeight;
+        }
         int w, h;
         if ((long)framebufferWidth * aspectHeight > (long)framebufferHeight * aspectWidth)
         {

@@ -26,7 +26,7 @@ public readonly record struct DesktopRect(int x, int y, int width, int height)
 public static class WindowPlacement
 {
     /// <summary>How much of the window's top strip must be on a monitor for the window to be reachable.</summary>
-    public const int VISIBLE_STRIP_HEIGHT = 24, VISIBLE_STRIP_WIDTH = 96;
+    public const int STRIP_HEIGHT = 24, VISIBLE_STRIP_HEIGHT = 8, VISIBLE_STRIP_WIDTH = 96;
 
     /// <summary>
     /// The window's rectangle for <paramref name="settings"/>; <paramref name="fallback"/> is the index of
@@ -67,7 +67,7 @@ public static class WindowPlacement
     /// <summary>The index of the monitor holding enough of the window's top strip, or -1.</summary>
     public static int MonitorHolding(DesktopRect window, IReadOnlyList<DesktopRect> monitors)
     {
-        var strip = new DesktopRect(window.x, window.y, window.width, Math.Min(window.height, VISIBLE_STRIP_HEIGHT));
+        var strip = new DesktopRect(window.x, window.y, window.width, Math.Min(window.height, STRIP_HEIGHT));
         var needWidth = Math.Min(window.width, VISIBLE_STRIP_WIDTH);
         var needHeight = Math.Min(strip.height, VISIBLE_STRIP_HEIGHT);
         var best = -1;
