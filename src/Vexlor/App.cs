@@ -24,19 +24,53 @@ public static class App
         }
         if (parsed.help)
         {
-            Console.WriteLine(CommandLine.HELP);
+            Console.WriteLine(CommandLine.Help());
             return 0;
         }
+        if (parsed.version)
+        {
+            Console.WriteLine(VersionInfo.Text);
+            return 0;
+        }
+        if (parsed.writeIcon != null) return WriteIcon(parsed.writeIcon);
+        CrashReport.version = VersionInfo.Text;
+        CrashReport.Install();
+        try { return RunConfigured(parsed); }
+        catch (Exception e) { return CrashReport.Report(e); }
+    }
+
+    static int RunConfigured(CommandLine parsed)
+    {
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.AddSink(Log.ConsoleSink);
         QuitSignals.Install();
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
+        Log.Info(VersionInfo.Text);
+        CrashDrill.AtStartUp(parsed);
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
+    }
+
+    static int WriteIcon(string path)
+    {
+        var icon = Vexlor.Content.UI.AppIcon.Draw();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, icon.EncodePng(includeAlpha: true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the icon to '{path}': {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Wrote the {icon.width}x{icon.height} icon to {path}.");
+        return 0;
     }
 
     static int RunHeadless(CommandLine o)
@@ -53,10 +87,12 @@ public static class App
         if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
+        CrashReport.phase = "frame loop";
         for (var i = 0; i < frames && !host.runtime.quitRequested && !QuitSignals.requested; i++)
         {
             host.Step();
             opener?.AfterFrame(i);
+            CrashDrill.AfterFrame(o, i + 1);
         }
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
         return 0;
