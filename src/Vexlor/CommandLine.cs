@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vexlor.Engine;
 
 namespace Vexlor;
 
@@ -11,10 +12,12 @@ namespace Vexlor;
 public sealed class CommandLine
 {
     public bool help, version, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, openScreen, writeIcon, simulateCrash;
+    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen, writeIcon, simulateCrash;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
+    /// <summary>The level asked for with --log-level, if any.</summary>
+    public LogLevel? logLevel;
 
     /// <summary>Where <c>--simulate-crash</c> can throw.</summary>
     public static readonly string[] CRASH_PLACES = ["startup", "frame", "task"];
@@ -39,7 +42,9 @@ public sealed class CommandLine
         Value("--remote-config", "FILE", "read the remote game configuration from FILE", (o, v) => Text(v, "--remote-config needs a file.", x => o.remoteConfig = x)),
         Value("--windowed", "WxH", "open a window of W by H pixels (at least 270x480)", (o, v) => Size(o, v)),
         Switch("--fullscreen", "start in borderless fullscreen", o => o.fullscreen = true),
-        Switch("--dev", "development build: debug menu, advert notices", o => o.dev = true),
+        Switch("--dev", "development build: debug menu, advert notices, debug lines in the log", o => o.dev = true),
+        Value("--log-level", "LEVEL", "lowest level written to the log: debug, info, warning or error (default: info, or debug with --dev)",
+            (o, v) => LogLevelOption(o, v)),
         Value("--seed", "N", "seed every random draw with N", (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed wants a whole number.", x => o.seed = x)),
         Switch("--autoplay", "a bot plays the game through the pointer", o => o.autoplay = true),
         Switch("--headless", "no window; time advances by a fixed delta", o => o.headless = true),
@@ -49,6 +54,9 @@ public sealed class CommandLine
         Value("--seconds", "S", "quit after S seconds (game time when headless)",
             (o, v) => Float(v, 0f, 1e7f, "--seconds wants a number of seconds (0 or more).", x => o.seconds = x)),
         Value("--screenshot", "FILE", "write the last frame as PNG before quitting", (o, v) => Text(v, "--screenshot needs a file.", x => o.screenshot = x)),
+        Value("--screenshot-when", "W", "in a window, which frame --screenshot takes: last (default), or playing or menu: the first frame"
+            + " after the run's limit that shows play or the main menu with no fade",
+            (o, v) => OneOf(v, ScreenshotMoment.NAMES, "--screenshot-when", x => o.screenshotWhen = x)),
         Value("--screenshots", "N", "photograph N missions with the level screenshot tool and quit",
             (o, v) => Int(v, 1, 1000, "--screenshots wants a number from 1 to 1000.", x => o.screenshots = x)),
         Switch("--bench-render", "print rendering figures of the game in a fight (with --demo: of the demo) against a clear-only frame, and quit",
@@ -142,6 +150,7 @@ public sealed class CommandLine
         "DIR" => "a folder",
         "FILE" => "a file",
         "NAME" => "a name",
+        "LEVEL" => "one of debug, info, warning or error",
         _ => "a value (" + value + ")",
     };
 
@@ -157,6 +166,18 @@ public sealed class CommandLine
         if (Array.IndexOf(names, v) < 0) return $"{flag}: unknown name '{v}'; known: {string.Join(", ", names)}.";
         set(v);
         return null;
+    }
+
+    static string? LogLevelOption(CommandLine o, string v)
+    {
+        switch (v.ToLowerInvariant())
+        {
+            case "debug": o.logLevel = LogLevel.Debug; return null;
+            case "info": o.logLevel = LogLevel.Information; return null;
+            case "warning": o.logLevel = LogLevel.Warning; return null;
+            case "error": o.logLevel = LogLevel.Error; return null;
+            default: return $"--log-level wants debug, info, warning or error, got '{v}'.";
+        }
     }
 
     static string? Size(CommandLine o, string v)

@@ -50,6 +50,18 @@ internal static class WindowedRun
         if (o.simulateCrash != null) afterFrame += frame => CrashDrill.AfterFrame(o, frame);
         CrashReport.phase = "frame loop";
         host.Run(o.frames, o.seconds, afterFrame);
+        if (o.screenshot != null && ScreenshotMoment.For(o.screenshotWhen) is { } moment && !moment() && !host.runtime.quitRequested)
+        {
+            Log.Info($"Waiting for a frame of '{o.screenshotWhen}' to photograph.");
+            var wait = Stopwatch.StartNew();
+            host.Run(null, ScreenshotMoment.WAIT_CAP_SECONDS, afterFrame + (_ => { if (moment()) Application.Quit(); }));
+            if (!moment())
+            {
+                Log.Error($"No frame of '{o.screenshotWhen}' came within {ScreenshotMoment.WAIT_CAP_SECONDS:0} s ({ScreenshotMoment.Describe()}); the screenshot is not taken.");
+                return 1;
+            }
+            Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
+        }
         CrashReport.phase = "shut-down";
 
         if (o.screenshot != null)

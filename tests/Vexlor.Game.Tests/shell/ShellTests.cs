@@ -48,7 +48,8 @@ public class ShellTests
         var good = new Dictionary<string, string>
         {
             ["DIR"] = "d", ["FILE"] = "f.png", ["WxH"] = "270x480", ["N"] = "3", ["S"] = "0.5",
-            ["NAME"] = ScreenOpener.NAMES[^1], ["WHERE"] = CommandLine.CRASH_PLACES[0],
+            ["NAME"] = ScreenOpener.NAMES[^1], ["WHERE"] = CommandLine.CRASH_PLACES[0], ["LEVEL"] = "warning",
+            ["W"] = ScreenshotMoment.NAMES[^1],
         };
         foreach (var f in CommandLine.FLAGS)
         {
