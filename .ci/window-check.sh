@@ -41,7 +41,8 @@ wait_for() {
 
 start_game() {
     : >"$OUT/game.log"
-    $GAME --data-dir "$DATA" --seconds 900 "$@" >"$OUT/game.log" 2>&1 &
+    # The same seed each time, so that a restart builds the same scene behind the menu.
+    $GAME --data-dir "$DATA" --seconds 900 --seed 17 "$@" >"$OUT/game.log" 2>&1 &
     game=$!
     wait_for "the main menu" grep -q "Main menu interactive" "$OUT/game.log"
     win="$(xdotool search --sync --name '^Vexlor$' | head -1)"
@@ -52,16 +53,17 @@ geometry() { xdotool getwindowgeometry --shell "$win" | tr '\n' ' '; }
 has_size() { eval "$(xdotool getwindowgeometry --shell "$win")"; [ "$WIDTH" -eq "$1" ] && [ "$HEIGHT" -eq "$2" ]; }
 logged_viewport() { grep -q "in ${1}x${2} (window ${1}x${2})" "$OUT/game.log"; }
 
-# picture_ok NAME: one photograph of the window checked; 0 when it passes (the reason is in $OUT/NAME.why).
+# picture_ok NAME [menu|any]: one photograph of the window checked (for "menu", also that it shows the main
+# menu); 0 when it passes (the reason is in $OUT/NAME.why).
 picture_ok() {
-    local name="$1" shot="$OUT/$1.png"
+    local name="$1" kind="${2:-menu}" shot="$OUT/$1.png"
     eval "$(xdotool getwindowgeometry --shell "$win")"
     import -window root "$shot"
     convert "$shot" -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$OUT/$name-window.png"
     # The picture is what is left when the bar colour is trimmed from every side (a border of it first,
     # so that a window with no bars trims to itself).
     read -r pw ph px py < <(convert "$OUT/$name-window.png" -bordercolor "$BAR" -border 1 -fuzz 2% -trim \
-        -format '%w %h %X %Y' info: | tr -d '+')
+        -format '%w %h %X %Y\n' info: | tr -d '+')
     px=$((px - 1)); py=$((py - 1))
     local right=$((WIDTH - px - pw)) bottom=$((HEIGHT - py - ph))
     echo "$name: window ${WIDTH}x${HEIGHT}, picture ${pw}x${ph} at $px,$py" >"$OUT/$name.why"
@@ -72,6 +74,7 @@ picture_ok() {
     local skew=$((pw * 16 - ph * 9)); skew=${skew#-}
     if [ "$skew" -gt 40 ]; then echo "not 9:16" >>"$OUT/$name.why"; return 1; fi
     if [ "$pw" -lt $((WIDTH - 2)) ] && [ "$ph" -lt $((HEIGHT - 2)) ]; then echo "smaller than fits" >>"$OUT/$name.why"; return 1; fi
+    [ "$kind" = menu ] || return 0
     # The same menu as at the game's own aspect, compared small so that the size matters little: the whole
     # picture loosely (the 3D scene behind the menu moves on), its bottom band, where the menu's buttons
     # are, closely.
@@ -92,8 +95,9 @@ difference() {
     compare -metric RMSE "$OUT/diff-a.png" "$OUT/diff-b.png" null: 2>&1 | sed -n 's/.*(\([0-9.e-]*\)).*/\1/p'
 }
 
+# check_picture NAME: waits for a photograph that passes; leaves the picture's rectangle in pw ph px py.
 check_picture() {
-    wait_for "a whole centred picture ($1)" picture_ok "$1"
+    wait_for "a whole centred picture ($1)" picture_ok "$1" "${2:-menu}"
     cat "$OUT/$1.why"
 }
 
@@ -177,9 +181,27 @@ echo "== restart: the remembered fullscreen shows the menu"
 start_game
 wait_for "fullscreen" has_size 1280 1024
 check_picture restarted-fullscreen
+
+echo "== a click on the play button where it is drawn (beside the bars) starts the game"
+# The button is found in the photograph: the strongly green region of the picture, measured at quarter size.
+read -r bw bh bx by < <(convert "$OUT/restarted-fullscreen-window.png" -crop "${pw}x${ph}+${px}+${py}" +repage -resize 25% \
+    -fx "(g-r>0.25 && g-b>0.25) ? 1 : 0" -bordercolor black -border 1 -trim -format '%w %h %X %Y\n' info: | tr -d '+')
+[ "${bw:-0}" -gt 4 ] && [ "${bh:-0}" -gt 2 ] || fail "no green play button in the menu's picture"
+cx=$((px + 4 * (bx - 1) + 2 * bw)); cy=$((py + 4 * (by - 1) + 2 * bh))
+echo "play button at $cx,$cy of the window"
+xdotool mousemove --window "$win" "$cx" "$cy"; sleep 0.1
+xdotool mousedown 1; sleep 0.06; xdotool mouseup 1
+wait_for "play to start" grep -q "Game state: Gameplay" "$OUT/game.log"
+
+echo "== the quit question during play pauses the game, and No resumes it"
+xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
+wait_for "the pause" grep -q "Game paused (QuitDialog)" "$OUT/game.log"
+xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
+wait_for "the resume" grep -q "Game resumed" "$OUT/game.log"
 press_f11
 wait_for "the window back at 700x1000" has_size 700 1000
-check_picture restarted-windowed
+wait_for "play on after the question" grep -q "Game resumed" "$OUT/game.log"
+check_picture restarted-windowed any
 kill -TERM "$game"
 set +e; wait "$game"; code=$?; set -e
 game=""
