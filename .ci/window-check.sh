@@ -5,7 +5,8 @@
 # (import -window root) and checks that the window shows one centred 9:16 picture, as large as fits,
 # between plain bars, and that the picture is the main menu as it looks at the game's own aspect. Then it
 # quits with SIGINT in fullscreen, checks desktop.json, starts again and checks that the menu shows at full
-# screen. Every wait is for a condition (a log line, a file, a picture that passes) with a generous cap.
+# screen, that a click on its play button (found in the photograph) starts play, and that the quit question
+# and focus moved away pause the game and their end resumes it. Every wait is for a condition (a log line, a file, a picture that passes) with a generous cap.
 # Needs xvfb, xdotool and ImageMagick (installed by .ci/run); installs nothing itself.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -198,9 +199,16 @@ xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
 wait_for "the pause" grep -q "Game paused (QuitDialog)" "$OUT/game.log"
 xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
 wait_for "the resume" grep -q "Game resumed" "$OUT/game.log"
+
+echo "== focus away (to the root window) pauses the game, focus back resumes it"
+root="$(xdotool search --maxdepth 0 --name '' | head -1)"
+xdotool windowfocus "$root"
+wait_for "the pause" grep -q "Game paused (WindowAway)" "$OUT/game.log"
+xdotool windowfocus "$win"
+resumed() { [ "$(grep -c "Game resumed" "$OUT/game.log")" -ge 2 ]; }
+wait_for "the resume" resumed
 press_f11
 wait_for "the window back at 700x1000" has_size 700 1000
-wait_for "play on after the question" grep -q "Game resumed" "$OUT/game.log"
 check_picture restarted-windowed any
 kill -TERM "$game"
 set +e; wait "$game"; code=$?; set -e
