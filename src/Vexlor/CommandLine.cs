@@ -49,10 +49,10 @@ public sealed class CommandLine
         Switch("--autoplay", "a bot plays the game through the pointer", o => o.autoplay = true),
         Switch("--headless", "no window; time advances by a fixed delta", o => o.headless = true),
         Value("--delta", "S", "frame delta of a headless run in seconds (default 1/120)",
-            (o, v) => Float(v, 1e-4f, 1f, "--delta wants seconds between 0.0001 and 1.", x => o.delta = x)),
+            (o, v) => Float(v, 1e-4f, 1f, "--delta wants seconds between 0.0001 and 1, as a number or a fraction (1/120).", x => o.delta = x)),
         Value("--frames", "N", "quit after N frames", (o, v) => Int(v, 0, int.MaxValue, "--frames wants a whole number of frames (0 or more).", x => o.frames = x)),
         Value("--seconds", "S", "quit after S seconds (game time when headless)",
-            (o, v) => Float(v, 0f, 1e7f, "--seconds wants a number of seconds (0 or more).", x => o.seconds = x)),
+            (o, v) => Float(v, 0f, 1e7f, "--seconds wants a number of seconds (0 or more, a fraction like 1/2 too).", x => o.seconds = x)),
         Value("--screenshot", "FILE", "write the last frame as PNG before quitting", (o, v) => Text(v, "--screenshot needs a file.", x => o.screenshot = x)),
         Value("--screenshot-when", "W", "in a window, which frame --screenshot takes: last (default), or playing or menu: the first frame"
             + " after the run's limit that shows play or the main menu with no fade",
@@ -125,12 +125,18 @@ public sealed class CommandLine
     {
         var o = new CommandLine();
         error = "";
+        var given = new HashSet<Flag>();
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
             if (!BY_NAME.TryGetValue(a, out var flag))
             {
                 error = $"Unknown option '{a}'.";
+                return null;
+            }
+            if (!given.Add(flag))
+            {
+                error = $"{a} is given twice; give each option once.";
                 return null;
             }
             string? value = null;
@@ -200,10 +206,25 @@ public sealed class CommandLine
         return null;
     }
 
+    /// <summary>A number ("0.5") or a fraction of two numbers ("1/120"), within [min, max].</summary>
     static string? Float(string v, float min, float max, string error, Action<float> set)
     {
-        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) || x < min || x > max) return error;
+        float x;
+        var slash = v.IndexOf('/');
+        if (slash < 0)
+        {
+            if (!TryNumber(v, out x)) return error;
+        }
+        else
+        {
+            if (!TryNumber(v[..slash], out var numerator) || !TryNumber(v[(slash + 1)..], out var denominator) || denominator == 0f) return error;
+            x = numerator / denominator;
+        }
+        if (!float.IsFinite(x) || x < min || x > max) return error;
         set(x);
         return null;
     }
+
+    static bool TryNumber(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }

@@ -47,7 +47,7 @@ public sealed class GameLogic : Component
     public bool nextMissionAvailable;
     public GameState currentGameState = GameState.None;
 
-    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel + 1;
+    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel == int.MaxValue ? int.MaxValue : Var.gameSaveData.levelPack.overallLevel + 1;
 
     protected override void Awake()
     {
@@ -108,9 +108,9 @@ public sealed class GameLogic : Component
     {
         if (currentGameState != GameState.Gameplay) return;
         var pack = Var.gameSaveData.levelPack;
-        pack.levelCompletedParts++;
+        pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
         Hud()?.HideCrosshair();
-        if (missionPart is MissionStage) pack.levelCompletedStages++;
+        if (missionPart is MissionStage) pack.levelCompletedStages = Var.Increment(pack.levelCompletedStages, "levelPack.levelCompletedStages");
         var partCount = mission?.parts.Count ?? 0;
         if (pack.levelCompletedParts >= partCount)
         {
@@ -128,7 +128,7 @@ public sealed class GameLogic : Component
         missionPart = PartAt(pack.levelCompletedParts);
         while (missionPart is MissionGadgetShop)
         {
-            pack.levelCompletedParts++;
+            pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
             missionPart = PartAt(pack.levelCompletedParts);
         }
         StartSequence(StageCompleteSequence());
@@ -227,7 +227,8 @@ public sealed class GameLogic : Component
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
         if (!StillClearing()) yield break;
         nextMissionAvailable = true;
-        Var.gameSaveData.levelPack.completedMissions++;
+        var pack = Var.gameSaveData.levelPack;
+        pack.completedMissions = Var.Increment(pack.completedMissions, "levelPack.completedMissions");
         PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
         Var.AdvanceLevel();
         yield return LeaveStage();
