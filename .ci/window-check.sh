@@ -102,11 +102,36 @@ check_picture() {
     cat "$OUT/$1.why"
 }
 
-press_f11() {
+press() {
     xdotool mousemove --window "$win" 20 20
     sleep 0.1
-    xdotool keydown F11; sleep 0.08; xdotool keyup F11
+    xdotool keydown "$1"; sleep 0.08; xdotool keyup "$1"
 }
+
+# press_until KEY DESCRIPTION COMMAND...: presses KEY, then waits for COMMAND to succeed; a synthetic key press
+# is now and then missed by the game, so it is pressed again when nothing happened for 10 s (within the cap).
+press_until() {
+    local key="$1" what="$2"; shift 2
+    local start=$SECONDS
+    while :; do
+        press "$key"
+        local tried=$SECONDS
+        while [ $((SECONDS - tried)) -lt 10 ]; do
+            "$@" && return 0
+            sleep 0.2
+        done
+        [ $((SECONDS - start)) -ge "$CAP" ] && fail "pressed $key for ${CAP}s without $what"
+        echo "($key again: no $what yet)"
+    done
+}
+
+# toggle_fullscreen: F11 until the game logs one more switch (to fullscreen or back) than before.
+toggle_fullscreen() {
+    local before
+    before="$(grep -cE "Borderless fullscreen \(|Windowed \(" "$OUT/game.log" || true)"
+    press_until F11 "a fullscreen switch" more_lines "Borderless fullscreen \(|Windowed \(" "$before"
+}
+more_lines() { [ "$(grep -cE "$1" "$OUT/game.log" || true)" -gt "$2" ]; }
 
 echo "== first start, 540x960"
 rm -rf "$DATA"
@@ -150,18 +175,18 @@ echo "== back to 700x1000 at 40,20, then F11: borderless fullscreen"
 xdotool windowsize "$win" 700 1000
 xdotool windowmove "$win" 40 20
 wait_for "700x1000 at 40,20" bash -c "xdotool getwindowgeometry --shell $win | tr '\n' ' ' | grep -q 'X=40 Y=20 WIDTH=700 HEIGHT=1000'"
-press_f11
+toggle_fullscreen
 wait_for "fullscreen" has_size 1280 1024
 check_picture fullscreen
 
 echo "== F11 again: the window comes back as it was"
-press_f11
+toggle_fullscreen
 wait_for "the window back at 700x1000" has_size 700 1000
 wait_for "the window back at 40,20" bash -c "xdotool getwindowgeometry --shell $win | tr '\n' ' ' | grep -q 'X=40 Y=20'"
 check_picture restored
 
 echo "== fullscreen once more, then SIGINT"
-press_f11
+toggle_fullscreen
 wait_for "fullscreen" has_size 1280 1024
 check_picture fullscreen-again
 kill -INT "$game"
@@ -190,15 +215,18 @@ read -r bw bh bx by < <(convert "$OUT/restarted-fullscreen-window.png" -crop "${
 [ "${bw:-0}" -gt 4 ] && [ "${bh:-0}" -gt 2 ] || fail "no green play button in the menu's picture"
 cx=$((px + 4 * (bx - 1) + 2 * bw)); cy=$((py + 4 * (by - 1) + 2 * bh))
 echo "play button at $cx,$cy of the window"
-xdotool mousemove --window "$win" "$cx" "$cy"; sleep 0.1
-xdotool mousedown 1; sleep 0.06; xdotool mouseup 1
-wait_for "play to start" grep -q "Game state: Gameplay" "$OUT/game.log"
+click_play() {
+    xdotool mousemove --window "$win" "$cx" "$cy"; sleep 0.1
+    xdotool mousedown 1; sleep 0.06; xdotool mouseup 1
+    local tried=$SECONDS
+    while [ $((SECONDS - tried)) -lt 10 ]; do grep -q "Game state: Gameplay" "$OUT/game.log" && return 0; sleep 0.2; done
+    return 1
+}
+wait_for "play to start after a click" click_play
 
 echo "== the quit question during play pauses the game, and No resumes it"
-xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
-wait_for "the pause" grep -q "Game paused (QuitDialog)" "$OUT/game.log"
-xdotool keydown Escape; sleep 0.08; xdotool keyup Escape
-wait_for "the resume" grep -q "Game resumed" "$OUT/game.log"
+press_until Escape "the pause" grep -q "Game paused (QuitDialog)" "$OUT/game.log"
+press_until Escape "the resume" grep -q "Game resumed" "$OUT/game.log"
 
 echo "== focus away (to the root window) pauses the game, focus back resumes it"
 root="$(xdotool search --maxdepth 0 --name '' | head -1)"
@@ -207,7 +235,7 @@ wait_for "the pause" grep -q "Game paused (WindowAway)" "$OUT/game.log"
 xdotool windowfocus "$win"
 resumed() { [ "$(grep -c "Game resumed" "$OUT/game.log")" -ge 2 ]; }
 wait_for "the resume" resumed
-press_f11
+toggle_fullscreen
 wait_for "the window back at 700x1000" has_size 700 1000
 check_picture restarted-windowed any
 kill -TERM "$game"
