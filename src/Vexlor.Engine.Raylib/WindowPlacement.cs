@@ -49,7 +49,7 @@ public static class WindowPlacement
         var fw = Math.Clamp(w, DesktopSettings.MIN_WIDTH, Math.Max(DesktopSettings.MIN_WIDTH, home.width));
         var fh = Math.Clamp(h, DesktopSettings.MIN_HEIGHT, Math.Max(DesktopSettings.MIN_HEIGHT, home.height));
         if (fw != w || fh != h)
-            note = Join(note, $"the remembered size {w}x{h} does not fit the monitor ({home.width}x{home.height}); using {fw}x{fh}");
+            note = Join(note, $"the size {w}x{h} does not fit the monitor ({home.width}x{home.height}); using {fw}x{fh}");
         if (remembered is { } at)
         {
             // Keep the remembered place, moved in just enough that a shrunk window stays on its monitor.
