@@ -32,6 +32,9 @@ public static class MenuLayouts
         return screen;
     }
 
+    /// <summary>The in-game hint's plate: opaque, dark enough for white text at better than 4.5 to 1.</summary>
+    public static readonly Color HINT_PLATE = new(0.05f, 0.07f, 0.14f, 1f);
+
     public static InGameScreen InGame(Transform parent, out CanvasGroup hint)
     {
         var screen = ScreenFrame.Create<InGameScreen>("InGameScreen", parent);
@@ -39,11 +42,18 @@ public static class MenuLayouts
         var hintRect = UIBuilder.CreateRect("Hint", panel, new Vector2(0f, -430f), new Vector2(900f, 300f));
         hint = hintRect.gameObject.AddComponent<CanvasGroup>();
         hint.blocksRaycasts = false;
-        Deco("Back", hintRect.transform, Vector2.Zero, new Vector2(900f, 300f), new Color(0.05f, 0.07f, 0.14f, 0.72f), Panel);
-        Deco("Finger", hintRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
-        Deco("FingerRing", hintRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
-        Label("Hold", hintRect.transform, "HOLD TO SHOOT", 70, TEXT, new Vector2(90f, 45f), new Vector2(600f, 90f));
-        Label("Release", hintRect.transform, "RELEASE TO HIDE", 52, TEXT_SOFT, new Vector2(90f, -45f), new Vector2(600f, 80f));
+        // Light text on a solid plate that stays opaque while the hint fades (it shrinks away instead).
+        var plateRect = UIBuilder.CreateRect("Plate", hintRect.transform, Vector2.Zero, new Vector2(900f, 300f));
+        var plate = plateRect.gameObject.AddComponent<CanvasGroup>();
+        plate.blocksRaycasts = false;
+        Deco("Back", plateRect.transform, Vector2.Zero, new Vector2(900f, 300f), HINT_PLATE, Panel);
+        Deco("Finger", plateRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
+        Deco("FingerRing", plateRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
+        var words = Label("Words", plateRect.transform, InGameHint.DEFAULT_TEXT, 62, TEXT, new Vector2(90f, 0f), new Vector2(600f, 240f));
+        var fade = hintRect.gameObject.AddComponent<InGameHint>();
+        fade.fade = hint;
+        fade.plate = plate;
+        fade.label = words;
         hintRect.gameObject.SetActive(false);
         return screen;
     }
@@ -54,14 +64,15 @@ public static class MenuLayouts
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var dev = Application.isDevelopmentBuild;
-        var height = dev ? 1250f : 1100f;
+        var height = dev ? 1440f : 1290f;
         var card = Card("Card", panel, new Vector2(0f, 40f), new Vector2(900f, height), "SETTINGS");
         SwitchRow(card, "Sound", "SOUND", Speaker, height / 2f - 330f, SettingsButton.SettingType.Audio, switchOn);
         SwitchRow(card, "Vibration", "VIBRATION", SpriteArt.Vibration, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
-        Button("ConsentButton", card, new Vector2(0f, height / 2f - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
+        MotionOptionLayout.Row(card, height / 2f - 710f, switchOn);
+        Button("ConsentButton", card, new Vector2(0f, height / 2f - 910f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
                screen, nameof(OptionsScreen.WithdrawConsentButton));
         if (dev)
-            Button("DebugButton", card, new Vector2(0f, height / 2f - 890f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
+            Button("DebugButton", card, new Vector2(0f, height / 2f - 1080f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
                    screen, nameof(OptionsScreen.DebugButton));
         else DebugHotspot(card);
         Button("BackButton", card, new Vector2(0f, -height / 2f + 110f), new Vector2(560f, 160f), GREEN, "BACK", 80,

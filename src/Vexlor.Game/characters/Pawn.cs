@@ -177,7 +177,10 @@ public partial class Pawn : GameElement
     public override void HitByProjectile(Projectile projectile)
     {
         base.HitByProjectile(projectile);
-        if (pawnType != projectile.ownerType) TakeDamage(projectile.hitDamage);
+        if (pawnType == projectile.ownerType) return;
+        var wasAlive = alive;
+        TakeDamage(projectile.hitDamage);
+        if (wasAlive && projectile.ownerType == PawnType.Player) CombatFeedback.PlayerHit(this, !alive);
     }
 
     /// <summary>

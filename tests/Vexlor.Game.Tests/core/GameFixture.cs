@@ -78,6 +78,8 @@ public sealed class GameFixture : IDisposable
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
         Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.Characters.CombatFeedback.Reset();
+        Vexlor.Game.Characters.LastKillSlowMotion.plays = 0;
         Vexlor.Game.UI.MainMenuReadiness.ResetStatics();
         Vexlor.Game.UI.UISound.played = 0;
         Application.forceDevelopmentBuild = null;
