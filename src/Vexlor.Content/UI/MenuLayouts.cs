@@ -16,10 +16,11 @@ public static class MenuLayouts
         var panel = ScreenFrame.Panel(screen);
         Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 900f), new Color(0.04f, 0.06f, 0.14f, 0.7f), SpriteArt.FadeDown,
              new Vector2(0.5f, 1f)).rectTransform.pivot = new Vector2(0.5f, 1f);
-        var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 600f), new Vector2(1040f, 260f));
+        // The title keeps to the top, under the corner buttons: the player's landing umbrella passes below it.
+        var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 715f), new Vector2(1040f, 250f));
         title.outlineWidth = 12f;
-        Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 440f), new Vector2(1000f, 90f));
-        Deco("Badge", panel, new Vector2(0f, 350f), new Vector2(360f, 12f), GOLD, Pill);
+        Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 575f), new Vector2(1000f, 80f));
+        Deco("Badge", panel, new Vector2(0f, 515f), new Vector2(360f, 12f), GOLD, Pill);
 
         var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
@@ -136,10 +137,13 @@ public static class MenuLayouts
         return screen;
     }
 
+    public static readonly Color DEBUG_BACKDROP = new(0.04f, 0.05f, 0.1f, 1f);
+
     public static DebugMenu Debug(Transform parent)
     {
         var screen = ScreenFrame.Create<DebugMenu>("DebugMenu", parent, animated: false);
-        Backdrop(screen.transform).transform.SetSiblingIndex(0);
+        // Opaque: the debug menu replaces the options screen it opens over, whatever that screen's size.
+        Backdrop(screen.transform, DEBUG_BACKDROP).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var card = Card("Card", panel, new Vector2(0f, 0f), new Vector2(880f, 1340f), "DEBUG", new Color(0.95f, 0.55f, 0.15f, 1f));
         (string name, string label, string method, Color color)[] rows =
