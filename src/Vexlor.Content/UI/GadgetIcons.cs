@@ -16,7 +16,7 @@ public static class GadgetIcons
     /// <summary>A rotary gun: three long barrels held by two clamps, a heavy housing with a carry handle, a belt box.</summary>
     public static readonly Sprite Minigun = Draw("MinigunIcon", 1.05f, (x, y) => Min(
         // Barrels and the clamps round them.
-        Box(x, y, 22f, 10f, 30f, 2.8f, 1.5f), Box(x, y, 22f, 2f, 30f, 2.8f, 1.5f), Box(x, y, 22f, -6f, 30f, 2.8f, 1.5f),
+        Box(x, y, 22f, 10.5f, 30f, 3.4f, 1.5f), Box(x, y, 22f, 2f, 30f, 3.4f, 1.5f), Box(x, y, 22f, -6.5f, 30f, 3.4f, 1.5f),
         Box(x, y, 6f, 2f, 3f, 12f, 1.5f), Box(x, y, 44f, 2f, 3f, 12f, 1.5f),
         // Housing, carry handle, rear grip and the belt box under it.
         Box(x, y, -22f, 2f, 17f, 13f, 5f),
@@ -26,7 +26,7 @@ public static class GadgetIcons
 
     /// <summary>An assault rifle with a curved magazine, a carry rail and a stock, three shot dots under its barrel.</summary>
     public static readonly Sprite BurstRifle = Draw("BurstRifleIcon", 1.05f, (x, y) => Min(
-        Box(x, y, 40f, 8f, 18f, 2.6f, 1f), Box(x, y, 52f, 13f, 2f, 3.5f, 0.5f),
+        Box(x, y, 40f, 8f, 18f, 3.4f, 1f), Box(x, y, 52f, 13f, 2f, 3.5f, 0.5f),
         Box(x, y, 15f, 7f, 10f, 5.5f, 2f), Box(x, y, -7f, 6f, 15f, 7.5f, 2.5f), Box(x, y, -5f, 16f, 11f, 2.6f, 1f),
         Box(x, y, -33f, 5f, 12f, 6.5f, 2.5f), Box(x, y, -24f, 6f, 4f, 3.5f, 1f),
         Lean(x, y, 1f, -12f, -0.3f, 5f, 11f, 2f), Lean(x, y, -16f, -9f, 0.3f, 4f, 8f, 2f),
@@ -40,7 +40,7 @@ public static class GadgetIcons
         var pump = MathF.Max(Box(x, y, 20f, 5f, 10f, 5f, 2f), -ridges);
         var guard = MathF.Max(MathF.Abs(Circle(x, y, -20f, -1f, 7f)) - 2.2f, y - 1f);
         return Min(
-            Box(x, y, 14f, 12f, 44f, 3f, 1f), Box(x, y, 12f, 5f, 30f, 2.5f, 1f), pump,
+            Box(x, y, 14f, 12.5f, 44f, 4f, 1f), Box(x, y, 12f, 4.5f, 30f, 3.2f, 1f), pump,
             Box(x, y, -22f, 8f, 11f, 7f, 2f), Lean(x, y, -45f, 3f, -0.28f, 14f, 6f, 2.5f), guard,
             Shell(x, y, 2f, -22f), Shell(x, y, 16f, -22f));
     });

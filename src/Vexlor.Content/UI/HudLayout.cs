@@ -121,7 +121,7 @@ public static class HudLayout
              new Color(0.3f, 1f, 0.45f, 0.6f), Sprite.Ring(0.16f));
         element.onCooldownGraphics = Deco("Cooldown", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE, GADGET_SIZE), GREY, Circle).gameObject;
         Deco("Inner", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE - 22f, GADGET_SIZE - 22f), PANEL, Circle);
-        element.gadgetIcon = Deco("Icon", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE * 0.52f, GADGET_SIZE * 0.52f), Color.white, StarShape);
+        element.gadgetIcon = Deco("Icon", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE * 0.68f, GADGET_SIZE * 0.68f), Color.white, StarShape);
 
         element.cooldownOverlay = Deco("CooldownOverlay", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE - 22f, GADGET_SIZE - 22f),
                                        new Color(1f, 1f, 1f, 0.28f), Circle);
