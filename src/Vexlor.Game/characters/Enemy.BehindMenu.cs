@@ -35,14 +35,15 @@ public partial class Enemy
     }
 
     /// <summary>
-    /// Run each frame before the attack step: behind the menu no attack may come due (each one that would is put
-    /// off by a fresh pause); once play has started, a bar held back appears.
+    /// Run each frame before the attack step: behind the menu the attack clock stands still (the time of the
+    /// next attack moves on with the frame), so the first attack keeps its delay for when play starts; once
+    /// play has started, a bar held back appears.
     /// </summary>
     bool HoldBehindMenu()
     {
         if (BehindMenu)
         {
-            if (Time.time > timeToAttack) ResetTimeToAttack(-1f);
+            if (activated) timeToAttack += Time.deltaTime;
             return true;
         }
         if (healthBarHeldBehindMenu)

@@ -3,6 +3,7 @@ using Vexlor.Engine;
 using Vexlor.Engine.Physics;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Sequences;
+using Vexlor.Game.Infrastructure;
 using Vexlor.Game.UI;
 using Vexlor.Game.World;
 
@@ -180,7 +181,9 @@ public partial class Pawn : GameElement
         if (pawnType == projectile.ownerType) return;
         var wasAlive = alive;
         TakeDamage(projectile.hitDamage);
-        if (wasAlive && projectile.ownerType == PawnType.Player) CombatFeedback.PlayerHit(this, !alive);
+        if (!wasAlive) return;
+        CombatAudio.Struck(this, !alive);
+        if (projectile.ownerType == PawnType.Player) CombatFeedback.PlayerHit(this, !alive);
     }
 
     /// <summary>
