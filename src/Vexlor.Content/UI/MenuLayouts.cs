@@ -50,11 +50,12 @@ public static class MenuLayouts
         Deco("Back", plateRect.transform, Vector2.Zero, new Vector2(900f, 300f), HINT_PLATE, Panel);
         Deco("Finger", plateRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
         Deco("FingerRing", plateRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
-        var words = Label("Words", plateRect.transform, InGameHint.DEFAULT_TEXT, 62, TEXT, new Vector2(90f, 0f), new Vector2(600f, 240f));
+        var hold = Label("Hold", plateRect.transform, "HOLD TO SHOOT", 70, TEXT, new Vector2(90f, 45f), new Vector2(600f, 90f));
+        var release = Label("Release", plateRect.transform, "RELEASE TO HIDE", 52, TEXT_SOFT, new Vector2(90f, -45f), new Vector2(600f, 80f));
         var fade = hintRect.gameObject.AddComponent<InGameHint>();
         fade.fade = hint;
         fade.plate = plate;
-        fade.label = words;
+        fade.labels = [hold, release];
         hintRect.gameObject.SetActive(false);
         return screen;
     }

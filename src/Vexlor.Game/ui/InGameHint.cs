@@ -12,8 +12,6 @@ namespace Vexlor.Game.UI;
 /// </summary>
 public sealed class InGameHint : Component
 {
-    /// <summary>The hint's words; one string, the line break included, so another wording replaces it whole.</summary>
-    public const string DEFAULT_TEXT = "HOLD TO SHOOT\nRELEASE TO HIDE";
     /// <summary>Below this share of the fade the plate shrinks with it; above it the plate shows whole.</summary>
     public const float SHRINK_BELOW = 0.3f;
 
@@ -21,21 +19,12 @@ public sealed class InGameHint : Component
     public CanvasGroup? fade;
     /// <summary>The plate's own group: it ignores the fade's alpha.</summary>
     public CanvasGroup? plate;
-    public Text? label;
+    /// <summary>The hint's lines of text, all on the plate.</summary>
+    public Text[] labels = [];
 
-    protected override void Awake()
-    {
-        if (label != null && string.IsNullOrEmpty(label.text)) label.text = DEFAULT_TEXT;
-        Follow();
-    }
+    protected override void Awake() => Follow();
 
     protected override void LateUpdate() => Follow();
-
-    /// <summary>Sets the hint's words.</summary>
-    public void SetText(string text)
-    {
-        if (label != null) label.text = text;
-    }
 
     /// <summary>Scale of the plate for the fade's alpha <paramref name="a"/>: whole above <see cref="SHRINK_BELOW"/>, then shrinking smoothly to nothing.</summary>
     public static float ScaleFor(float a)

@@ -48,10 +48,13 @@ public class HintContrastTests : IDisposable
         var ui = The.gameUI!;
         var hint = ui.inGameTutorial!.GetComponent<InGameHint>()!;
         var back = hint.plate!.GetComponentsInChildren<Image>(includeInactive: true).First(i => i.gameObject.name == "Back");
-        var words = hint.label!;
         Assert.Equal(1f, back.color.a);
-        Assert.True(Contrast(words.color, back.color) >= 4.5, $"text on plate: {Contrast(words.color, back.color):0.0}:1");
-        Assert.Contains("HOLD TO SHOOT", words.text);
+        Assert.NotEmpty(hint.labels);
+        foreach (var words in hint.labels)
+        {
+            Assert.True(words.transform.IsChildOf(hint.plate.transform), $"{words.gameObject.name} is not on the plate");
+            Assert.True(Contrast(words.color, back.color) >= 4.5, $"{words.text} on the plate: {Contrast(words.color, back.color):0.0}:1");
+        }
 
         ui.ShowInGameTutorial();
         var frames = 0;
@@ -64,7 +67,7 @@ public class HintContrastTests : IDisposable
             if (scale > 0f)
             {
                 Assert.Equal(1f, DrawnAlpha(back.gameObject));
-                Assert.Equal(1f, DrawnAlpha(words.gameObject));
+                foreach (var words in hint.labels) Assert.Equal(1f, DrawnAlpha(words.gameObject));
             }
             if (fade < 0.5f && scale == 1f) readableWhileHalfFaded = true;
             fx.host.Step();
