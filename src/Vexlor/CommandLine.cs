@@ -63,7 +63,7 @@ public sealed class CommandLine
             (o, v) => Int(v, 1, 1000, "--screenshots wants a number from 1 to 1000.", x => o.screenshots = x)),
         Switch("--bench-render", "print rendering figures of the game's busiest fight (with --demo: of the demo) against a clear-only frame, and quit",
             o => o.benchRender = true),
-        Value("--bench-variant", "V", "with --bench-render: only one window set-up (msaa, no-msaa or 1080)",
+        Value("--bench-variant", "SETUP", "with --bench-render: only one window set-up (msaa, no-msaa or 1080)",
             (o, v) => OneOf(v, BenchVariant.ALL.Select(x => x.name).ToArray(), "--bench-variant", x => o.benchVariant = BenchVariant.Named(x))),
         Switch("--demo", "show the engine demo scene", o => o.demo = true),
         Switch("--world-preview", "start the game and show its whole generated level from a fixed camera", o => o.worldPreview = true),

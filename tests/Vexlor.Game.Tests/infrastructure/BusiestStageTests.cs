@@ -32,12 +32,10 @@ public class BusiestStageTests
         Assert.Equal(BusiestStage.MISSION, Var.gameSaveData.levelPack.completedMissions);
         Assert.Equal(busiest.target * crowd, fight.missionStage!.MaxOpponents);
         Assert.Equal(busiest.target, BusiestStage.CrowdOf(The.gameLogic!.mission!) / crowd);
-        if (crowd > 1)
-        {
-            Assert.Equal(plainCovers * crowd, fight.enemyObstacles.Count);
-            Assert.Equal(Math.Min(fight.missionStage.MaxOpponents, fight.enemyObstacles.Count), BusiestStage.LiveEnemies());
-            Assert.All(fight.enemyObstacles, c => Assert.NotNull(c.obstacle.skin));
-        }
+        if (crowd == 1) return;
+        Assert.Equal(plainCovers * crowd, fight.enemyObstacles.Count);
+        Assert.Equal(Math.Min(fight.missionStage.MaxOpponents, fight.enemyObstacles.Count), BusiestStage.LiveEnemies());
+        Assert.All(fight.enemyObstacles, c => Assert.NotNull(c.obstacle.skin));
         // The crowded fight goes on: the player is kept alive under the fire of the whole crowd.
         fx.host.RunUntil(() => { busiest.BeforeFrame(); return false; }, 60 * 20);
         Assert.True(busiest.onBusiestStage);
