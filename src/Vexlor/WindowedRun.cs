@@ -19,6 +19,7 @@ internal static class WindowedRun
             return 1;
         }
         if (o.benchRender) return RenderBench.Run(o);
+        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
 
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
