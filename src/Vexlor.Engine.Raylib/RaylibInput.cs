@@ -57,6 +57,13 @@ public sealed class RaylibInput : IInputSource
         DrainKeyQueue(state, record: true);
     }
 
+    /// <summary>Whether <paramref name="key"/> is held in the window now, read outside the game's input (a replay's own keys).</summary>
+    public static bool IsHeld(Key key)
+    {
+        foreach (var (k, rk) in KEYS) if (k == key) return RL.IsKeyDown(rk);
+        return false;
+    }
+
     void PollTouches(InputState state)
     {
         seenTouches.Clear();

@@ -30,15 +30,22 @@ public static class App
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.AddSink(Log.ConsoleSink);
+        if (parsed.replay != null) return ReplayRun.Run(parsed);
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
-        if (parsed.headless) return RunHeadless(parsed);
-        return WindowedRun.Run(parsed);
+        var recording = RunRecording.Begin(parsed, args, out var recordError);
+        if (recordError != null)
+        {
+            Console.Error.WriteLine(recordError);
+            return 2;
+        }
+        try { return parsed.headless ? RunHeadless(parsed, recording) : WindowedRun.Run(parsed, recording); }
+        finally { recording?.Finish(); }
     }
 
-    static int RunHeadless(CommandLine o)
+    static int RunHeadless(CommandLine o, RunRecording? recording)
     {
         using var host = new HeadlessHost(o.delta);
         if (o.screenshots is int pictures)
@@ -50,6 +57,7 @@ public static class App
         if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
         else StartGame();
         if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
         for (var i = 0; i < frames && !host.runtime.quitRequested; i++)
@@ -58,6 +66,7 @@ public static class App
             opener?.AfterFrame(i);
         }
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
+        recording?.Finish();
         return 0;
     }
 

@@ -24,6 +24,8 @@ public sealed class CommandLine
           --seconds S            quit after S seconds (game time when headless)
           --screenshot FILE      write the last frame as PNG before quitting
           --screenshots N        photograph N missions with the level screenshot tool and quit
+          --record FILE          write the run to FILE as a replay (every run also keeps last-run.replay)
+          --replay FILE          play a recorded run back (in a window, or with --headless as fast as it goes)
           --bench-render         print rendering figures of the game in a fight (with --demo: of the
                                  demo) against a clear-only frame, and quit
           --demo                 show the engine demo scene
@@ -34,7 +36,7 @@ public sealed class CommandLine
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, openScreen;
+    public string? dataDir, remoteConfig, screenshot, openScreen, record, replay;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
@@ -78,6 +80,14 @@ public sealed class CommandLine
                     o.screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file."; return null; }
                     break;
+                case "--record":
+                    o.record = Next();
+                    if (string.IsNullOrWhiteSpace(o.record)) { error = "--record needs a file."; return null; }
+                    break;
+                case "--replay":
+                    o.replay = Next();
+                    if (string.IsNullOrWhiteSpace(o.replay)) { error = "--replay needs a file."; return null; }
+                    break;
                 case "--windowed":
                 {
                     var v = Next();
@@ -108,6 +118,7 @@ public sealed class CommandLine
                     return null;
             }
         }
+        if (o.replay != null && o.record != null) { error = "--replay and --record cannot be used together."; return null; }
         return o;
     }
 

@@ -11,7 +11,7 @@ namespace Vexlor;
 /// <summary>The game in a native window and the screenshot of the last frame.</summary>
 internal static class WindowedRun
 {
-    public static int Run(CommandLine o)
+    public static int Run(CommandLine o, RunRecording? recording = null)
     {
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -42,12 +42,15 @@ internal static class WindowedRun
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
         if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
         Action<int>? afterFrame = null;
         if (preview != null) afterFrame += preview.AfterFrame;
         if (opener != null) afterFrame += opener.AfterFrame;
         host.Run(o.frames, o.seconds, afterFrame);
+        // The run ends here; what follows (a screenshot, closing the window) is not part of it.
+        recording?.Finish();
 
         if (o.screenshot != null)
         {

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Vexlor.Engine.Replay;
+
+/// <summary>
+/// Kinds of recorded input. The numbers are the file's; the first ones follow the engine's input event kinds
+/// (pointer, keys, touch, gamepad, focus), so a new device adds a kind and changes nothing else of the layout.
+/// </summary>
+public enum RecordedInputKind : byte
+{
+    /// <summary>The pointer is at (x, y); <see cref="RecordedInput.down"/> tells whether it is inside the viewport.</summary>
+    PointerMove = 0,
+    /// <summary>Mouse button <see cref="RecordedInput.code"/> went down or up.</summary>
+    PointerButton = 1,
+    /// <summary>The wheel turned by (x, y) this frame.</summary>
+    Scroll = 2,
+    /// <summary>Key <see cref="RecordedInput.code"/> went down or up.</summary>
+    Key = 3,
+    /// <summary>Finger <see cref="RecordedInput.code"/> is at (x, y) in <see cref="RecordedInput.phase"/>.</summary>
+    Touch = 4,
+    /// <summary>Gamepad button <see cref="RecordedInput.code"/> went down or up.</summary>
+    PadButton = 5,
+    /// <summary>Gamepad axis <see cref="RecordedInput.code"/> reads x.</summary>
+    PadAxis = 6,
+    /// <summary>A gamepad came (down) or went.</summary>
+    PadConnection = 7,
+    /// <summary>Everything held was let go (the window lost focus).</summary>
+    ReleaseAll = 8,
+    /// <summary>The game viewport is <see cref="RecordedInput.code"/> by (int)x pixels.</summary>
+    ScreenSize = 32,
+    /// <summary>Mouse button <see cref="RecordedInput.code"/> went down and up between two frames.</summary>
+    PointerTap = 33,
+    /// <summary>Key <see cref="RecordedInput.code"/> went down and up between two frames.</summary>
+    KeyTap = 34,
+}
+
+/// <summary>One recorded input event of a frame.</summary>
+public readonly record struct RecordedInput(RecordedInputKind kind, int code, Vector2 position, bool down, byte phase = 0)
+{
+    public static RecordedInput PointerMove(Vector2 p, bool inViewport) => new(RecordedInputKind.PointerMove, 0, p, inViewport);
+    public static RecordedInput Button(int button, bool down) => new(RecordedInputKind.PointerButton, button, default, down);
+    public static RecordedInput Tap(int button) => new(RecordedInputKind.PointerTap, button, default, true);
+    public static RecordedInput Scroll(Vector2 amount) => new(RecordedInputKind.Scroll, 0, amount, false);
+    public static RecordedInput KeyChange(int key, bool down) => new(RecordedInputKind.Key, key, default, down);
+    public static RecordedInput KeyTap(int key) => new(RecordedInputKind.KeyTap, key, default, true);
+    public static RecordedInput Touch(int finger, Vector2 p, byte phase) => new(RecordedInputKind.Touch, finger, p, false, phase);
+    public static RecordedInput Screen(int width, int height) => new(RecordedInputKind.ScreenSize, width, new Vector2(height, 0f), false);
+}

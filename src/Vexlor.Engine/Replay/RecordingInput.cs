@@ -1,0 +1,52 @@
+using Vexlor.Engine.Input;
+
+namespace Vexlor.Engine.Replay;
+
+/// <summary>
+/// The seam a recording sits at: the input source the runtime polls. It passes the poll on to the source it
+/// wraps (the window, a bot) and writes down the frame's delta and the input that came in; once a second of
+/// game time it first writes the checksum of the state the frames before left.
+/// </summary>
+public sealed class RecordingInput : IInputSource
+{
+    readonly IInputSource? inner;
+    readonly ReplayWriter writer;
+    readonly Runtime runtime;
+    readonly InputCapture capture = new();
+    readonly List<RecordedInput> events = new();
+    int polls;
+    double nextChecksumAt;
+
+    public RecordingInput(Runtime runtime, IInputSource? inner, ReplayWriter writer)
+    {
+        this.runtime = runtime;
+        this.inner = inner;
+        this.writer = writer;
+    }
+
+    public int frames => polls;
+
+    public void Poll(InputState state)
+    {
+        // Time has already advanced by this frame's delta; the checksum is of the state before this frame.
+        var time = runtime.time;
+        var before = time.realtimeSinceStartup - time.realDelta;
+        if (before >= nextChecksumAt)
+        {
+            writer.Checksum(polls, StateChecksum.Take());
+            nextChecksumAt = Math.Floor(before) + 1.0;
+        }
+        inner?.Poll(state);
+        events.Clear();
+        capture.Capture(state, runtime.screenWidth, runtime.screenHeight, events);
+        writer.Frame((float)time.realDelta, events);
+        polls++;
+    }
+
+    /// <summary>Ends the recording with the final state's checksum.</summary>
+    public void Finish()
+    {
+        writer.Checksum(polls, StateChecksum.Take());
+        writer.End();
+    }
+}
