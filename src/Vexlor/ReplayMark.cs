@@ -17,10 +17,11 @@ internal sealed class ReplayMark(ReplayInput replay) : IOverlayDrawer
         var text = fast ? "REPLAY 4x" : "REPLAY";
         var extent = painter.MeasureText(text, size);
         var pad = size * 0.35f;
-        var x = painter.width - extent.X - pad * 3f;
+        // Top left: the money counter holds the top right.
+        var x = pad * 5f;
         var y = pad * 2f;
-        painter.FillRoundedRect(x - pad, y - pad * 0.5f, extent.X + pad * 2f, extent.Y + pad, pad, new Color(0f, 0f, 0f, 0.55f));
-        painter.FillCircle(new Vector2(x - pad * 2.2f, y + extent.Y * 0.5f), size * 0.22f, replay.finished ? new Color(0.6f, 0.6f, 0.6f, 1f) : new Color(0.9f, 0.15f, 0.15f, 1f));
+        painter.FillRoundedRect(x - pad * 3.6f, y - pad * 0.5f, extent.X + pad * 4.6f, extent.Y + pad, pad, new Color(0f, 0f, 0f, 0.55f));
+        painter.FillCircle(new Vector2(x - pad * 2f, y + extent.Y * 0.5f), size * 0.22f, replay.finished ? new Color(0.6f, 0.6f, 0.6f, 1f) : new Color(0.9f, 0.15f, 0.15f, 1f));
         painter.DrawText(text, new Vector2(x, y), size, new Color(1f, 1f, 1f, 0.95f));
     }
 }

@@ -66,7 +66,7 @@ internal static class ReplayRun
             if (file.header.build != RunRecording.BuildId())
                 Log.Warning($"The replay was recorded by another build (game {file.header.game}, build {file.header.build}); it may diverge.");
             if (!file.complete) Log.Warning("The recording has no end mark (its run stopped there, perhaps a crash): it plays up to its last frame.");
-            return o.headless ? Headless(file) : Windowed(file);
+            return o.headless ? Headless(file) : Windowed(file, o);
         }
         finally
         {
@@ -105,7 +105,7 @@ internal static class ReplayRun
         return Outcome(replay);
     }
 
-    static int Windowed(ReplayFile file)
+    static int Windowed(ReplayFile file, CommandLine o)
     {
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
@@ -125,7 +125,7 @@ internal static class ReplayRun
 
         var clock = Stopwatch.StartNew();
         var due = 0.0;
-        while (!replay.finished && replay.divergence == null && !host.shouldStop)
+        while (!replay.finished && replay.divergence == null && !host.shouldStop && replay.frame < (o.frames ?? int.MaxValue))
         {
             // Held Tab plays four recorded frames per shown one, at four times the pace.
             var speed = RaylibInput.IsHeld(Engine.Input.Key.Tab) ? FAST : 1;
@@ -143,6 +143,12 @@ internal static class ReplayRun
             var wait = due - clock.Elapsed.TotalSeconds;
             if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.25)));
             else if (wait < -0.5) due = clock.Elapsed.TotalSeconds; // fell behind (a slow machine): do not race to catch up
+        }
+        if (o.screenshot != null)
+        {
+            var image = host.CaptureFrame();
+            if (image == null || !image.WritePng(o.screenshot)) Log.Error("The last frame could not be written.");
+            else Log.Info($"Wrote {o.screenshot} ({image.width}x{image.height}).");
         }
         if (!replay.finished && replay.divergence == null)
         {

@@ -25,12 +25,28 @@ public sealed class ReplayFile
         return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).Slice(f.firstEvent, f.eventCount);
     }
 
+    /// <summary>Writes the recording out again, as a recorder would have (tools and tests that edit a recording).</summary>
+    public void Write(Stream stream)
+    {
+        using var writer = new ReplayWriter(header, (stream, "copy"));
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events);
+        for (var i = 0; i < frames.Count; i++)
+        {
+            if (checksums.TryGetValue(i, out var c)) writer.Checksum(i, c);
+            writer.Frame(frames[i].delta, span.Slice(frames[i].firstEvent, frames[i].eventCount).ToArray());
+        }
+        if (checksums.TryGetValue(frames.Count, out var last)) writer.Checksum(frames.Count, last);
+        if (complete) writer.End();
+        else writer.Flush();
+    }
+
     /// <summary>Reads <paramref name="path"/>; throws <see cref="ReplayFormatException"/> naming what is wrong.</summary>
     public static ReplayFile Read(string path)
     {
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path)) throw new ReplayFormatException("it is a folder, not a file");
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException("there is no such file");
             if (info.LinkTarget == null && (info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0)

@@ -63,7 +63,7 @@ public sealed class ReplayWriter : IDisposable
         ended = true;
     }
 
-    void Flush()
+    internal void Flush()
     {
         if (buffer.Count == 0) return;
         var bytes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(buffer);

@@ -12,6 +12,8 @@ internal sealed class GameProcess : IDisposable
     public readonly string dataDir = Directory.CreateTempSubdirectory("vexlor-run-").FullName;
     public int exitCode;
     public string stdout = "", stderr = "";
+    /// <summary>Variables set for the game's process (a home of its own, for a run without --data-dir).</summary>
+    public readonly Dictionary<string, string> environment = new();
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vexlor.dll");
 
@@ -25,6 +27,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (k, v) in environment) start.Environment[k] = v;
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (ownDataDir) { start.ArgumentList.Add("--data-dir"); start.ArgumentList.Add(dataDir); }
