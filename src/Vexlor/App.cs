@@ -30,6 +30,7 @@ public static class App
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.AddSink(Log.ConsoleSink);
+        StopSignals.Install();
         if (parsed.replay != null) return ReplayRun.Run(parsed);
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();

@@ -62,6 +62,8 @@ internal static class ReplayRun
             LogFile.Attach();
             Rng.Seed(file.header.seed);
             PublisherSdk.remoteConfigPath = null;
+            // The recorded run already opened what it opened; its replay only says so.
+            Application.launchHook = start => Log.Info($"The replay does not open {string.Join(" ", start.ArgumentList)}.");
             Log.Info($"Replaying {o.replay}: {file.frames.Count} frames, seed {file.header.seed}, in {folder}.");
             if (file.header.build != RunRecording.BuildId())
                 Log.Warning($"The replay was recorded by another build (game {file.header.game}, build {file.header.build}); it may diverge.");
