@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexlor.Engine;
 
 namespace Vexlor;
 
@@ -15,7 +16,9 @@ public sealed class CommandLine
           --remote-config FILE   read the remote game configuration from FILE
           --windowed WxH         open a window of W by H pixels
           --fullscreen           start in borderless fullscreen
-          --dev                  development build: debug menu, advert notices
+          --dev                  development build: debug menu, advert notices, debug lines in the log
+          --log-level LEVEL      lowest level written to the log: debug, info, warning or error
+                                 (default: info, or debug with --dev)
           --seed N               seed every random draw with N
           --autoplay             a bot plays the game through the pointer
           --headless             no window; time advances by a fixed delta
@@ -23,6 +26,8 @@ public sealed class CommandLine
           --frames N             quit after N frames
           --seconds S            quit after S seconds (game time when headless)
           --screenshot FILE      write the last frame as PNG before quitting
+          --screenshot-when W    in a window, which frame --screenshot takes: last (default), or the first
+                                 frame after the run's limit that shows playing or menu with no fade
           --screenshots N        photograph N missions with the level screenshot tool and quit
           --record FILE          write the run to FILE as a replay (every run also keeps last-run.replay)
           --replay FILE          play a recorded run back (in a window, or with --headless as fast as it goes)
@@ -36,18 +41,26 @@ public sealed class CommandLine
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, openScreen, record, replay;
+    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen, record, replay;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
+    /// <summary>The level asked for with --log-level, if any.</summary>
+    public LogLevel? logLevel;
 
     public static CommandLine? Parse(string[] args, out string error)
     {
         var o = new CommandLine();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
+            if (!given.Add(a == "-h" ? "--help" : a))
+            {
+                error = $"{a} is given twice; give each option once.";
+                return null;
+            }
             string? Next()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
@@ -88,6 +101,11 @@ public sealed class CommandLine
                     o.replay = Next();
                     if (string.IsNullOrWhiteSpace(o.replay)) { error = "--replay needs a file."; return null; }
                     break;
+                case "--screenshot-when":
+                    o.screenshotWhen = Next();
+                    if (o.screenshotWhen == null || Array.IndexOf(ScreenshotMoment.NAMES, o.screenshotWhen) < 0)
+                    { error = $"--screenshot-when wants one of {string.Join(", ", ScreenshotMoment.NAMES)}."; return null; }
+                    break;
                 case "--windowed":
                 {
                     var v = Next();
@@ -108,10 +126,17 @@ public sealed class CommandLine
                     if (!TryInt(Next(), 1, 1000, out var shots)) { error = "--screenshots wants a number from 1 to 1000."; return null; }
                     o.screenshots = shots; break;
                 case "--seconds":
-                    if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more)."; return null; }
+                    if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more, a fraction like 1/2 too)."; return null; }
                     o.seconds = secs; break;
+                case "--log-level":
+                {
+                    var v = Next();
+                    if (!TryLogLevel(v, out var level)) { error = $"--log-level wants debug, info, warning or error, got '{v}'."; return null; }
+                    o.logLevel = level;
+                    break;
+                }
                 case "--delta":
-                    if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1."; return null; }
+                    if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1, as a number or a fraction (1/120)."; return null; }
                     o.delta = d; break;
                 default:
                     error = $"Unknown option '{a}'.";
@@ -122,9 +147,33 @@ public sealed class CommandLine
         return o;
     }
 
+    static bool TryLogLevel(string? s, out LogLevel level)
+    {
+        switch (s?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Information; return true;
+            case "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Information; return false;
+        }
+    }
+
     static bool TryInt(string? s, int min, int max, out int v)
         => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
 
+    /// <summary>A number ("0.5") or a fraction of two numbers ("1/120"), within [min, max].</summary>
     static bool TryFloat(string? s, float min, float max, out float v)
-        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v >= min && v <= max;
+    {
+        v = 0f;
+        if (s == null) return false;
+        var slash = s.IndexOf('/');
+        if (slash < 0) return TryNumber(s, out v) && v >= min && v <= max;
+        if (!TryNumber(s[..slash], out var numerator) || !TryNumber(s[(slash + 1)..], out var denominator) || denominator == 0f) return false;
+        v = numerator / denominator;
+        return float.IsFinite(v) && v >= min && v <= max;
+    }
+
+    static bool TryNumber(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }

@@ -59,6 +59,8 @@ internal static class ReplayRun
         try
         {
             Application.Configure(folder, file.header.dev);
+            var taken = App.TakeDataFolder(!temporary);
+            if (taken != 0) return taken;
             LogFile.Attach();
             Rng.Seed(file.header.seed);
             PublisherSdk.remoteConfigPath = null;

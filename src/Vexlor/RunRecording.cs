@@ -18,7 +18,7 @@ internal sealed class RunRecording
 {
     public const string LAST_RUN = "last-run.replay", PREV_RUN = "prev-run.replay";
     /// <summary>The data folder's files that a run reads and a replay starts from.</summary>
-    public static readonly string[] START_FILES = ["SaveData.json", "SaveData.json.bak", "Settings.json", "Settings.json.bak", "prefs.json"];
+    public static readonly string[] START_FILES = ["SaveData.json", "SaveData.json.bak", "Settings.json", "Settings.json.bak", "prefs.json", "prefs.json.bak"];
     const long MAX_START_FILE = 16 << 20;
 
     readonly ReplayHeader header;

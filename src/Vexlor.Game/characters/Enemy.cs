@@ -168,6 +168,7 @@ public class Enemy : Pawn
         if (logic != null && IsPresent(logic)) logic.ModifyCurrency(Var.CurrencyType.Dollars, amount);
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
+        CombatAudio.Payout(this);
         StopHandle(ref attackHandle);
         attacking = false;
         if (gameObject.IsLive)

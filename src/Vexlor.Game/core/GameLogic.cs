@@ -47,7 +47,7 @@ public sealed class GameLogic : Component
     public bool nextMissionAvailable;
     public GameState currentGameState = GameState.None;
 
-    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel + 1;
+    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel == int.MaxValue ? int.MaxValue : Var.gameSaveData.levelPack.overallLevel + 1;
 
     protected override void Awake()
     {
@@ -108,15 +108,14 @@ public sealed class GameLogic : Component
     {
         if (currentGameState != GameState.Gameplay) return;
         var pack = Var.gameSaveData.levelPack;
-        pack.levelCompletedParts++;
+        pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
         Hud()?.HideCrosshair();
-        if (missionPart is MissionStage) pack.levelCompletedStages++;
+        if (missionPart is MissionStage) pack.levelCompletedStages = Var.Increment(pack.levelCompletedStages, "levelPack.levelCompletedStages");
         var partCount = mission?.parts.Count ?? 0;
+        CombatAudio.StageCleared(pack.levelCompletedParts >= partCount);
         if (pack.levelCompletedParts >= partCount)
         {
             Log.Info("boss");
-            nextMissionAvailable = true;
-            pack.completedMissions++;
             LevelFinished();
             return;
         }
@@ -130,7 +129,7 @@ public sealed class GameLogic : Component
         missionPart = PartAt(pack.levelCompletedParts);
         while (missionPart is MissionGadgetShop)
         {
-            pack.levelCompletedParts++;
+            pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
             missionPart = PartAt(pack.levelCompletedParts);
         }
         StartSequence(StageCompleteSequence());
@@ -212,18 +211,36 @@ public sealed class GameLogic : Component
         Live(The.player)?.SetHealthBarActive(false);
         Gadgets()?.Hide();
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        if (!StillClearing()) yield break;
         yield return LeaveStage();
     }
 
+    /// <summary>
+    /// The last stage is cleared: after the same half second, and only if the player is still alive in play,
+    /// the level counts as finished (the next mission, the completion event, the saved counters) and the
+    /// player leaves the stage.
+    /// </summary>
     IEnumerator LevelCompleteSequence()
     {
         Live(The.player)?.SetHealthBarActive(false);
         Hud()?.HideCrosshair();
         Gadgets()?.Close();
+        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        if (!StillClearing()) yield break;
+        nextMissionAvailable = true;
+        var pack = Var.gameSaveData.levelPack;
+        pack.completedMissions = Var.Increment(pack.completedMissions, "levelPack.completedMissions");
         PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
         Var.AdvanceLevel();
-        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
         yield return LeaveStage();
+    }
+
+    /// <summary>A cleared stage goes on to its end only while the game is still in play with a living player: a death in the wait is a game over.</summary>
+    bool StillClearing()
+    {
+        if (currentGameState != GameState.Gameplay) return false;
+        var player = Live(The.player);
+        return player == null || player.alive;
     }
 
     /// <summary>Enters LevelComplete, then the player vaults out of cover and runs to the end of the stage.</summary>

@@ -21,7 +21,8 @@ public sealed class StandInTiming
 /// Reads the remote configuration file: a JSON object whose "gameSettings" object holds the game values by
 /// key (a file without that key is read as the game values themselves), and an optional "standIn" object with
 /// the stand-in's timing. Every missing, mistyped or out-of-range value keeps its default, with a warning for
-/// each one that was present but unusable; nothing here throws.
+/// each one that was present but unusable; a rate-us threshold outside the usual range still has a meaning and is
+/// kept, with a warning that says what it does. Nothing here throws.
 /// </summary>
 public static class RemoteConfigReader
 {
@@ -29,6 +30,8 @@ public static class RemoteConfigReader
     public const string GAME_SETTINGS_KEY = "gameSettings";
     public const string STAND_IN_KEY = "standIn";
     const float LONGEST_DELAY_SECONDS = 3600f;
+    /// <summary>The most stars a rating can have.</summary>
+    const int MOST_STARS = 5;
 
     /// <summary>The file read when no path is given: "remote-config.json" in the data folder.</summary>
     public static string DefaultPath => Application.persistentDataPath + "/" + FILE_NAME;
@@ -81,12 +84,16 @@ public static class RemoteConfigReader
         ReadInt(settings, "controlMode", 1, 3, source, ref config.controlMode);
         ReadInt(settings, "enableDebugMenu", 0, 1, source, ref config.enableDebugMenu);
         ReadInt(settings, "enemyKillDollars", 0, int.MaxValue, source, ref config.enemyKillDollars);
-        ReadInt(settings, "rate_us_after_level", 0, int.MaxValue, source, ref config.rate_us_after_level);
-        ReadInt(settings, "rate_us_stars", 0, 5, source, ref config.rate_us_stars);
+        ReadInt(settings, "rate_us_after_level", int.MinValue, int.MaxValue, source, ref config.rate_us_after_level);
+        if (config.rate_us_after_level < 0)
+            Log.Warning($"Remote configuration in {source}: \"rate_us_after_level\" is {config.rate_us_after_level}; it is kept and acts like 0 (the rate-us screen may show from the first level).");
+        ReadInt(settings, "rate_us_stars", 0, int.MaxValue, source, ref config.rate_us_stars);
+        if (config.rate_us_stars > MOST_STARS)
+            Log.Warning($"Remote configuration in {source}: \"rate_us_stars\" is {config.rate_us_stars}; it is kept, and as no rating has more than {MOST_STARS} stars nobody is sent to the store page.");
         if (settings["jsonLevelList"] is { } list)
         {
             if (list.IsString) config.jsonLevelList = list.AsString;
-            else if (!list.IsNull) Warn(source, "jsonLevelList", list, "a string");
+            else if (!list.IsNull) Warn(source, "jsonLevelList", list, "a string", "none");
         }
 
         if (root[STAND_IN_KEY] is { IsObject: true } standIn)
@@ -102,10 +109,10 @@ public static class RemoteConfigReader
     {
         var item = settings[key];
         if (item == null) return;
-        if (!item.TryGetInt(out var value)) { Warn(source, key, item, "a whole number"); return; }
+        if (!item.TryGetInt(out var value)) { Warn(source, key, item, "a whole number", Kept(field)); return; }
         if (value < min || value > max)
         {
-            Warn(source, key, item, max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}");
+            Warn(source, key, item, max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}", Kept(field));
             return;
         }
         field = value;
@@ -117,14 +124,16 @@ public static class RemoteConfigReader
         if (item == null) return;
         if (!item.TryGetFloat(out var value) || value < 0f || value > LONGEST_DELAY_SECONDS)
         {
-            Warn(source, key, item, $"a number of seconds from 0 to {LONGEST_DELAY_SECONDS}");
+            Warn(source, key, item, $"a number of seconds from 0 to {LONGEST_DELAY_SECONDS}", Kept(field));
             return;
         }
         field = value;
     }
 
-    static void Warn(string source, string key, JsonItem item, string expected)
-        => Log.Warning($"Remote configuration in {source}: \"{key}\" is {Describe(item)}, expected {expected}; the default is kept.");
+    static void Warn(string source, string key, JsonItem item, string expected, string kept)
+        => Log.Warning($"Remote configuration in {source}: \"{key}\" is {Describe(item)}, expected {expected}; the default {kept} is kept.");
+
+    static string Kept(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static string Describe(JsonItem item)
     {
