@@ -20,7 +20,7 @@ echo "== play by hand in a window under Xvfb, recording"
 set +e
 timeout 600 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     set -u
-    dotnet "$GAME" --windowed 540x960 --seed 5 --data-dir "$OUT/data" --record "$OUT/run.replay" >"$OUT/game.log" 2>&1 &
+    dotnet "$GAME" --windowed 540x960 --seed 5 --log-level debug --data-dir "$OUT/data" --record "$OUT/run.replay" >"$OUT/game.log" 2>&1 &
     game=$!
     wait_for() { # wait_for TEXT SECONDS
         for _ in $(seq 1 $(($2 * 10))); do grep -q "$1" "$OUT/game.log" && return 0; sleep 0.1; done
