@@ -69,6 +69,8 @@ internal static class ReplayRun
             Log.Info($"Replaying {o.replay}: {file.frames.Count} frames, seed {file.header.seed}, in {folder}.");
             if (file.header.build != RunRecording.BuildId())
                 Log.Warning($"The replay was recorded by another build (game {file.header.game}, build {file.header.build}); it may diverge.");
+            var ignored = IgnoredFlags(o);
+            if (ignored.Length > 0) Log.Warning($"A replay takes its seed, flags and start files from the recording; {string.Join(", ", ignored)} left as recorded.");
             if (!file.complete) Log.Warning("The recording has no end mark (its run stopped there, perhaps a crash): it plays up to its last frame.");
             return o.headless ? Headless(file) : Windowed(file, o);
         }
@@ -81,6 +83,18 @@ internal static class ReplayRun
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary folder left behind */ }
             }
         }
+    }
+
+    static string[] IgnoredFlags(CommandLine o)
+    {
+        var l = new List<string>();
+        if (o.seed != null) l.Add("--seed");
+        if (o.autoplay) l.Add("--autoplay");
+        if (o.remoteConfig != null) l.Add("--remote-config");
+        if (o.dev) l.Add("--dev");
+        if (o.seconds != null) l.Add("--seconds");
+        if (o.headless && o.frames != null) l.Add("--frames");
+        return l.ToArray();
     }
 
     /// <summary>The data folder as the recorded run found it: its files written, the ones it lacked removed.</summary>
