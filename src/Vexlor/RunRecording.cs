@@ -117,23 +117,9 @@ internal sealed class RunRecording
         => string.Join("-", new[] { typeof(Runtime), typeof(GameLogic), typeof(Vexlor.Content.Scenes.ContentRegistry) }
             .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8]));
 
+    /// <summary>A start file's bytes, or null when it is not there; a FIFO, a device or an oversized file is logged and counts as not there.</summary>
     static byte[]? ReadBytes(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0) return null;
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (!s.CanSeek || s.Length > MAX_START_FILE) return null;
-            var bytes = new byte[s.Length];
-            s.ReadExactly(bytes);
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
-    }
+        => File.Exists(path) || Directory.Exists(path) ? FileStore.ReadAllBytes(path, MAX_START_FILE, out _) : null;
 
     static string? ReadText(string path) => ReadBytes(path) is { } b ? System.Text.Encoding.UTF8.GetString(b) : null;
 }

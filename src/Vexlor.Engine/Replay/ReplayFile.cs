@@ -46,11 +46,13 @@ public sealed class ReplayFile
         byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) throw new ReplayFormatException("it is a folder, not a file");
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFormatException("there is no such file");
-            if (info.LinkTarget == null && (info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0)
-                throw new ReplayFormatException("it is not a regular file");
+            switch (Vexlor.Engine.Platform.NativeFiles.KindOf(path, followLinks: true))
+            {
+                case Vexlor.Engine.Platform.FileKind.Missing: throw new ReplayFormatException("there is no such file");
+                case Vexlor.Engine.Platform.FileKind.Directory: throw new ReplayFormatException("it is a folder, not a file");
+                case Vexlor.Engine.Platform.FileKind.Regular: break;
+                default: throw new ReplayFormatException("it is not a regular file");
+            }
             using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (!s.CanSeek) throw new ReplayFormatException("it is not a regular file");
             if (s.Length > ReplayFormat.MAX_FILE_BYTES) throw new ReplayFormatException($"it is larger than {ReplayFormat.MAX_FILE_BYTES >> 20} MB");
