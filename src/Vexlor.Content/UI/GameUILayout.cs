@@ -40,12 +40,14 @@ public static class GameUILayout
         MenuLayouts.Exit(screens);
         ScreenFrame.Create<MissionsScreen>("MissionsScreen", screens);
         ScreenFrame.Create<ShopScreen>("ShopScreen", screens);
+        DevicePrompts.Apply(screens);
 
         ui.currency = HudLayout.Currency(root);
         var debug = MenuLayouts.Debug(screens);
         debug.transform.SetParent(root, false);
         MenuLayouts.BindDebugHotspot(options, debug);
         SaveProblem(root);
+        FocusRing.Create(root, Color.white, OUTLINE);
         ui.interactivityBlocker = Blocker(root);
         ui.fadeAnimator = FadeOverlay.Build(root);
 

@@ -83,7 +83,10 @@ public static class MenuLayouts
         var spot = UIBuilder.CreateImage(DEBUG_HOTSPOT, card, new Vector2(0f, -20f), new Vector2(860f, 170f), new Color(0f, 0f, 0f, 0f),
                                          null, new Vector2(0.5f, 1f));
         spot.rectTransform.pivot = new Vector2(0.5f, 1f);
-        spot.gameObject.AddComponent<Button>().targetGraphic = spot;
+        var button = spot.gameObject.AddComponent<Button>();
+        button.targetGraphic = spot;
+        // Unmarked: focus never lands on it.
+        button.navigable = false;
     }
 
     public const string DEBUG_HOTSPOT = "DebugHotspot";

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Vexlor.Engine.Input;
 
 namespace Vexlor.Engine.Replay;
 
 /// <summary>
-/// Kinds of recorded input. The numbers are the file's; the first ones follow the engine's input event kinds
-/// (pointer, keys, touch, gamepad, focus), so a new device adds a kind and changes nothing else of the layout.
+/// Kinds of recorded input. The numbers are the file's; 0–31 are the engine's input event kinds
+/// (<see cref="InputEventKind"/>, number for number), so a new kind of input event is a new kind here and
+/// changes nothing else of the layout; 32 and up are the recording's own.
 /// </summary>
 public enum RecordedInputKind : byte
 {
@@ -28,21 +30,19 @@ public enum RecordedInputKind : byte
     ReleaseAll = 8,
     /// <summary>The game viewport is <see cref="RecordedInput.code"/> by (int)x pixels.</summary>
     ScreenSize = 32,
-    /// <summary>Mouse button <see cref="RecordedInput.code"/> went down and up between two frames.</summary>
-    PointerTap = 33,
-    /// <summary>Key <see cref="RecordedInput.code"/> went down and up between two frames.</summary>
-    KeyTap = 34,
 }
 
-/// <summary>One recorded input event of a frame.</summary>
+/// <summary>One recorded input event of a frame: an <see cref="InputEvent"/> as it came in, or the viewport's new size.</summary>
 public readonly record struct RecordedInput(RecordedInputKind kind, int code, Vector2 position, bool down, byte phase = 0)
 {
+    public static RecordedInput From(in InputEvent e) => new((RecordedInputKind)e.kind, e.code, e.position, e.down, (byte)e.phase);
+
+    public InputEvent ToEvent() => new((InputEventKind)kind, code, position, down, (TouchPhase)phase);
+
     public static RecordedInput PointerMove(Vector2 p, bool inViewport) => new(RecordedInputKind.PointerMove, 0, p, inViewport);
     public static RecordedInput Button(int button, bool down) => new(RecordedInputKind.PointerButton, button, default, down);
-    public static RecordedInput Tap(int button) => new(RecordedInputKind.PointerTap, button, default, true);
     public static RecordedInput Scroll(Vector2 amount) => new(RecordedInputKind.Scroll, 0, amount, false);
     public static RecordedInput KeyChange(int key, bool down) => new(RecordedInputKind.Key, key, default, down);
-    public static RecordedInput KeyTap(int key) => new(RecordedInputKind.KeyTap, key, default, true);
     public static RecordedInput Touch(int finger, Vector2 p, byte phase) => new(RecordedInputKind.Touch, finger, p, false, phase);
     public static RecordedInput Screen(int width, int height) => new(RecordedInputKind.ScreenSize, width, new Vector2(height, 0f), false);
 }

@@ -4,17 +4,17 @@ namespace Vexlor.Engine.Replay;
 
 /// <summary>
 /// The seam a recording sits at: the input source the runtime polls. It passes the poll on to the source it
-/// wraps (the window, a bot) and writes down the frame's delta and the input that came in; once a second of
-/// game time it first writes the checksum of the state the frames before left.
+/// wraps (the window, a bot) and writes down the frame's delta, the viewport's size when it changes and every
+/// input event that came in, in order; once a second of game time it first writes the checksum of the state the
+/// frames before left.
 /// </summary>
 public sealed class RecordingInput : IInputSource
 {
     readonly IInputSource? inner;
     readonly ReplayWriter writer;
     readonly Runtime runtime;
-    readonly InputCapture capture = new();
     readonly List<RecordedInput> events = new();
-    int polls;
+    int polls, width, height;
     double nextChecksumAt;
 
     public RecordingInput(Runtime runtime, IInputSource? inner, ReplayWriter writer)
@@ -22,11 +22,13 @@ public sealed class RecordingInput : IInputSource
         this.runtime = runtime;
         this.inner = inner;
         this.writer = writer;
+        width = runtime.screenWidth;
+        height = runtime.screenHeight;
     }
 
     public int frames => polls;
 
-    public void Poll(InputState state)
+    public void Poll(List<InputEvent> frameEvents)
     {
         // Time has already advanced by this frame's delta; the checksum is of the state before this frame.
         var time = runtime.time;
@@ -36,9 +38,16 @@ public sealed class RecordingInput : IInputSource
             writer.Checksum(polls, StateChecksum.Take());
             nextChecksumAt = Math.Floor(before) + 1.0;
         }
-        inner?.Poll(state);
+        var first = frameEvents.Count;
+        inner?.Poll(frameEvents);
         events.Clear();
-        capture.Capture(state, runtime.screenWidth, runtime.screenHeight, events);
+        if (runtime.screenWidth != width || runtime.screenHeight != height)
+        {
+            width = runtime.screenWidth;
+            height = runtime.screenHeight;
+            events.Add(RecordedInput.Screen(width, height));
+        }
+        for (var i = first; i < frameEvents.Count; i++) events.Add(RecordedInput.From(frameEvents[i]));
         writer.Frame((float)time.realDelta, events);
         polls++;
     }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Vexlor.Engine.Input;
 
 namespace Vexlor.Engine.Replay;
 
@@ -22,8 +23,6 @@ public static class ReplayCodec
             case RecordedInputKind.PointerButton:
             case RecordedInputKind.Key:
             case RecordedInputKind.PadButton: Varint(o, (uint)e.code); o.Add(e.down ? (byte)1 : (byte)0); break;
-            case RecordedInputKind.PointerTap:
-            case RecordedInputKind.KeyTap: Varint(o, (uint)e.code); break;
             case RecordedInputKind.Scroll: F32(o, e.position.X); F32(o, e.position.Y); break;
             case RecordedInputKind.Touch: Varint(o, (uint)e.code); F32(o, e.position.X); F32(o, e.position.Y); o.Add(e.phase); break;
             case RecordedInputKind.PadAxis: Varint(o, (uint)e.code); F32(o, e.position.X); break;
@@ -58,10 +57,6 @@ public static class ReplayCodec
                 e = new RecordedInput(kind, (int)code, default, down != 0);
                 break;
             }
-            case RecordedInputKind.PointerTap:
-            case RecordedInputKind.KeyTap:
-                e = new RecordedInput(kind, (int)ReadVarint(p, ref at, ref ok), default, true);
-                break;
             case RecordedInputKind.Scroll:
             {
                 var x = ReadF32(p, ref at, ref ok); var y = ReadF32(p, ref at, ref ok);
@@ -72,6 +67,7 @@ public static class ReplayCodec
             {
                 var id = ReadVarint(p, ref at, ref ok); var x = ReadF32(p, ref at, ref ok); var y = ReadF32(p, ref at, ref ok);
                 var phase = ReadByte(p, ref at, ref ok);
+                if (phase > (byte)TouchPhase.Canceled) { problem = $"a touch of unknown phase {phase}"; return false; }
                 e = RecordedInput.Touch((int)id, new Vector2(x, y), phase);
                 break;
             }

@@ -28,11 +28,15 @@ public sealed class ReplayInput : IInputSource
     public string? divergence { get; private set; }
     public int checksumsMatched { get; private set; }
 
-    public void Poll(InputState state)
+    public void Poll(List<InputEvent> events)
     {
         if (polls >= file.frames.Count) return;
         Verify(polls);
-        InputCapture.Apply(file.EventsOf(polls), state, runtime);
+        foreach (var e in file.EventsOf(polls))
+        {
+            if (e.kind == RecordedInputKind.ScreenSize) runtime.SetScreenSize(e.code, (int)e.position.X);
+            else events.Add(e.ToEvent());
+        }
         polls++;
     }
 

@@ -77,7 +77,8 @@ public sealed class GameLogic : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Live(The.gameUI)?.ToggleEscape();
+        // The back key: Escape, or a gamepad's B.
+        if (Input.navigation.cancel) Live(The.gameUI)?.ToggleEscape();
     }
 
     /// <summary>Sets the state and notifies the UI controller and the camera.</summary>

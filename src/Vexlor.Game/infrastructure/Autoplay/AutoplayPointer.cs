@@ -4,7 +4,7 @@ using Vexlor.Engine.Input;
 namespace Vexlor.Game.Infrastructure.Autoplay;
 
 /// <summary>
-/// An input source that passes the platform's input through and then lays a bot's pointer over it: where the
+/// An input source that passes the platform's input events through and then adds a bot's pointer after them: where the
 /// pointer is and whether its primary button is held. Each poll first asks <see cref="decide"/> what to do
 /// this frame, so the bot acts on what the previous frame left behind.
 /// </summary>
@@ -29,12 +29,30 @@ public sealed class AutoplayPointer : IInputSource
 
     public void Release() => held = false;
 
-    public void Poll(InputState state)
+    bool sent;
+    Vector2 sentPosition;
+    bool sentHeld;
+
+    /// <summary>
+    /// Adds the bot's pointer when it changed, or when the platform's own pointer spoke this frame (the bot's
+    /// word comes last and wins). A frame where nothing changed gets no events, which keeps recordings small.
+    /// </summary>
+    public void Poll(List<InputEvent> events)
     {
-        inner?.Poll(state);
+        var first = events.Count;
+        inner?.Poll(events);
         decide?.Invoke(this);
-        state.mousePosition = position;
-        state.mouseInViewport = true;
-        state.SetMouseButton(0, held);
+        var platformMoved = false;
+        var platformButton = false;
+        for (var i = first; i < events.Count; i++)
+        {
+            if (events[i].kind == InputEventKind.PointerMove) platformMoved = true;
+            else if (events[i].kind == InputEventKind.PointerButton && events[i].code == 0) platformButton = true;
+        }
+        if (!sent || platformMoved || position != sentPosition) events.Add(InputEvent.PointerMove(position));
+        if (!sent || platformButton || held != sentHeld) events.Add(InputEvent.PointerButton(0, held));
+        sent = true;
+        sentPosition = position;
+        sentHeld = held;
     }
 }
