@@ -125,10 +125,14 @@ internal static class ReplayRun
 
     static int Windowed(ReplayFile file, CommandLine o)
     {
+        // The window shows the recorded viewport, halved until it fits an ordinary screen; the game keeps the
+        // recorded size whatever the window's.
+        var (w, h) = (file.header.screenWidth, file.header.screenHeight);
+        while (h > 1000 && w > 180) { w /= 2; h /= 2; }
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
-            width = file.header.screenWidth,
-            height = file.header.screenHeight,
+            width = Math.Max(w, 90),
+            height = Math.Max(h, 160),
             fullscreen = false,
             rememberWindow = false,
             title = "Vexlor (replay)",
