@@ -119,7 +119,12 @@ internal static class ReplayRun
         App.StartGame();
         var replay = new ReplayInput(host.runtime, file);
         host.runtime.inputSource = replay;
-        while (!replay.finished && replay.divergence == null) host.StepWithDelta(replay.nextDelta);
+        while (!replay.finished && replay.divergence == null && !host.runtime.quitRequested) host.StepWithDelta(replay.nextDelta);
+        if (!replay.finished && replay.divergence == null)
+        {
+            Log.Info($"The replay was stopped at frame {replay.frame} of {replay.frames}.");
+            return 0;
+        }
         return Outcome(replay);
     }
 
@@ -174,7 +179,7 @@ internal static class ReplayRun
         }
         if (!replay.finished && replay.divergence == null)
         {
-            Log.Info($"The replay was stopped at frame {replay.frame} of {file.frames.Count}.");
+            Log.Info($"The replay was stopped at frame {replay.frame} of {replay.frames}.");
             return 0;
         }
         return Outcome(replay);

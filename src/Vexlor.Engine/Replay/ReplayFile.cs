@@ -99,7 +99,7 @@ public sealed class ReplayFile
                     if ((tag & 4) != 0) delta = ReplayCodec.ReadF32(data, ref at, ref ok);
                     if (!ok) throw Truncated(file, recordAt);
                     if (float.IsNaN(delta)) throw new ReplayFormatException($"frame {file.frames.Count} has no frame delta");
-                    if (!float.IsFinite(delta) || delta < 0f || delta > 10f)
+                    if (!float.IsFinite(delta) || delta < 0f || delta > 86400f)
                         throw new ReplayFormatException($"frame {file.frames.Count} has an impossible delta ({delta})");
                     if (count > (ulong)(data.Length - at) / 2) throw Truncated(file, recordAt);
                     var first = file.events.Count;

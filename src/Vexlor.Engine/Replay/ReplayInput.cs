@@ -22,6 +22,8 @@ public sealed class ReplayInput : IInputSource
     /// <summary>Frames played so far.</summary>
     public int frame => polls;
     public bool finished => polls >= file.frames.Count;
+    /// <summary>Frames in the recording.</summary>
+    public int frames => file.frames.Count;
     /// <summary>The delta of the next frame to play.</summary>
     public float nextDelta => file.frames[Math.Min(polls, file.frames.Count - 1)].delta;
     /// <summary>Set when the state differed from the recording's checksum.</summary>
