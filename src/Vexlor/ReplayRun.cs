@@ -119,7 +119,11 @@ internal static class ReplayRun
         App.StartGame();
         var replay = new ReplayInput(host.runtime, file);
         host.runtime.inputSource = replay;
-        while (!replay.finished && replay.divergence == null && !host.runtime.quitRequested) host.StepWithDelta(replay.nextDelta);
+        while (!replay.finished && replay.divergence == null && !host.runtime.quitRequested)
+        {
+            replay.BeforeFrame();
+            host.StepWithDelta(replay.nextDelta);
+        }
         if (!replay.finished && replay.divergence == null)
         {
             Log.Info($"The replay was stopped at frame {replay.frame} of {replay.frames}.");
@@ -164,6 +168,7 @@ internal static class ReplayRun
                 due += delta / speed;
                 var last = i == speed - 1 || replay.frame == file.frames.Count - 1;
                 host.runtime.renderer = last ? renderer : null;
+                replay.BeforeFrame();
                 try { host.PumpFrame(delta); }
                 finally { host.runtime.renderer = renderer; }
             }

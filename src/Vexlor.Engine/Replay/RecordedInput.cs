@@ -30,9 +30,11 @@ public enum RecordedInputKind : byte
     ReleaseAll = 8,
     /// <summary>The game viewport is <see cref="RecordedInput.code"/> by (int)x pixels.</summary>
     ScreenSize = 32,
+    /// <summary>The window went away (<see cref="RecordedInput.down"/>: unfocused or minimised, game time held) or came back.</summary>
+    WindowAway = 33,
 }
 
-/// <summary>One recorded input event of a frame: an <see cref="InputEvent"/> as it came in, or the viewport's new size.</summary>
+/// <summary>One recorded input event of a frame: an <see cref="InputEvent"/> as it came in, or what the window did to the frame (its viewport's new size, going away).</summary>
 public readonly record struct RecordedInput(RecordedInputKind kind, int code, Vector2 position, bool down, byte phase = 0)
 {
     public static RecordedInput From(in InputEvent e) => new((RecordedInputKind)e.kind, e.code, e.position, e.down, (byte)e.phase);
@@ -44,5 +46,6 @@ public readonly record struct RecordedInput(RecordedInputKind kind, int code, Ve
     public static RecordedInput Scroll(Vector2 amount) => new(RecordedInputKind.Scroll, 0, amount, false);
     public static RecordedInput KeyChange(int key, bool down) => new(RecordedInputKind.Key, key, default, down);
     public static RecordedInput Touch(int finger, Vector2 p, byte phase) => new(RecordedInputKind.Touch, finger, p, false, phase);
+    public static RecordedInput Away(bool away) => new(RecordedInputKind.WindowAway, 0, default, away);
     public static RecordedInput Screen(int width, int height) => new(RecordedInputKind.ScreenSize, width, new Vector2(height, 0f), false);
 }

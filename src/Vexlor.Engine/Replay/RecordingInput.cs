@@ -4,7 +4,8 @@ namespace Vexlor.Engine.Replay;
 
 /// <summary>
 /// The seam a recording sits at: the input source the runtime polls. It passes the poll on to the source it
-/// wraps (the window, a bot) and writes down the frame's delta, the viewport's size when it changes and every
+/// wraps (the window, a bot) and writes down the frame's delta, the viewport's size and the window going away or
+/// coming back when they change, and every
 /// input event that came in, in order; once a second of game time it first writes the checksum of the state the
 /// frames before left.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class RecordingInput : IInputSource
     readonly Runtime runtime;
     readonly List<RecordedInput> events = new();
     int polls, width, height;
+    bool away;
     double nextChecksumAt;
 
     public RecordingInput(Runtime runtime, IInputSource? inner, ReplayWriter writer)
@@ -38,6 +40,7 @@ public sealed class RecordingInput : IInputSource
             writer.Checksum(polls, StateChecksum.Take());
             nextChecksumAt = Math.Floor(before) + 1.0;
         }
+        SettlePhysics();
         var first = frameEvents.Count;
         inner?.Poll(frameEvents);
         events.Clear();
@@ -46,6 +49,13 @@ public sealed class RecordingInput : IInputSource
             width = runtime.screenWidth;
             height = runtime.screenHeight;
             events.Add(RecordedInput.Screen(width, height));
+        }
+        // The host holds game time while its window is away, before the frame's time advances.
+        var awayNow = (time.pauseReasons & PauseReason.WindowAway) != 0;
+        if (awayNow != away)
+        {
+            away = awayNow;
+            events.Add(RecordedInput.Away(away));
         }
         for (var i = first; i < frameEvents.Count; i++) events.Add(RecordedInput.From(frameEvents[i]));
         writer.Frame((float)time.realDelta, events);
@@ -58,4 +68,11 @@ public sealed class RecordingInput : IInputSource
         writer.Checksum(polls, StateChecksum.Take());
         writer.End();
     }
+
+    /// <summary>
+    /// Brings the physics up to date with the scene at the seam, in the recording and in its replay alike, so that
+    /// a query an input source makes (a bot's line of sight) finds nothing left to do: when the physics takes in
+    /// new colliders decides their ids, and the ids decide the order contacts are solved in.
+    /// </summary>
+    internal static void SettlePhysics() => Runtime.Current.ServiceIfExists<Physics.PhysicsWorld>()?.Flush();
 }

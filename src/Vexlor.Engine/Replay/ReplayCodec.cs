@@ -7,7 +7,7 @@ namespace Vexlor.Engine.Replay;
 /// <summary>
 /// Payloads of the recorded input kinds: pointer move x f32 · y f32 · inside u8; button and key code varint ·
 /// down u8; taps code varint; scroll x f32 · y f32; touch finger varint · x f32 · y f32 · phase u8; pad button
-/// code varint · down u8; pad axis code varint · value f32; pad connection down u8; release-all nothing;
+/// code varint · down u8; pad axis code varint · value f32; pad connection and window away down u8; release-all nothing;
 /// screen size width varint · height varint.
 /// </summary>
 public static class ReplayCodec
@@ -26,7 +26,8 @@ public static class ReplayCodec
             case RecordedInputKind.Scroll: F32(o, e.position.X); F32(o, e.position.Y); break;
             case RecordedInputKind.Touch: Varint(o, (uint)e.code); F32(o, e.position.X); F32(o, e.position.Y); o.Add(e.phase); break;
             case RecordedInputKind.PadAxis: Varint(o, (uint)e.code); F32(o, e.position.X); break;
-            case RecordedInputKind.PadConnection: o.Add(e.down ? (byte)1 : (byte)0); break;
+            case RecordedInputKind.PadConnection:
+            case RecordedInputKind.WindowAway: o.Add(e.down ? (byte)1 : (byte)0); break;
             case RecordedInputKind.ReleaseAll: break;
             case RecordedInputKind.ScreenSize: Varint(o, (uint)e.code); Varint(o, (uint)e.position.X); break;
             default: throw new ArgumentException($"Input kind {e.kind} has no layout.");
@@ -77,7 +78,8 @@ public static class ReplayCodec
                 e = new RecordedInput(kind, (int)code, new Vector2(v, 0f), false);
                 break;
             }
-            case RecordedInputKind.PadConnection: e = new RecordedInput(kind, 0, default, ReadByte(p, ref at, ref ok) != 0); break;
+            case RecordedInputKind.PadConnection:
+            case RecordedInputKind.WindowAway: e = new RecordedInput(kind, 0, default, ReadByte(p, ref at, ref ok) != 0); break;
             case RecordedInputKind.ReleaseAll: e = new RecordedInput(kind, 0, default, false); break;
             case RecordedInputKind.ScreenSize:
             {

@@ -30,15 +30,27 @@ public sealed class ReplayInput : IInputSource
     public string? divergence { get; private set; }
     public int checksumsMatched { get; private set; }
 
+    /// <summary>
+    /// What the window did before the next frame (its viewport's size, going away): the host calls this before
+    /// stepping the frame, as a window host sets them before its frame's time advances.
+    /// </summary>
+    public void BeforeFrame()
+    {
+        if (polls >= file.frames.Count) return;
+        foreach (var e in file.EventsOf(polls))
+        {
+            if (e.kind == RecordedInputKind.ScreenSize) runtime.SetScreenSize(e.code, (int)e.position.X);
+            else if (e.kind == RecordedInputKind.WindowAway) GamePause.Set(PauseReason.WindowAway, e.down);
+        }
+    }
+
     public void Poll(List<InputEvent> events)
     {
         if (polls >= file.frames.Count) return;
         Verify(polls);
+        SettlePhysics();
         foreach (var e in file.EventsOf(polls))
-        {
-            if (e.kind == RecordedInputKind.ScreenSize) runtime.SetScreenSize(e.code, (int)e.position.X);
-            else events.Add(e.ToEvent());
-        }
+            if (e.kind < RecordedInputKind.ScreenSize) events.Add(e.ToEvent());
         polls++;
     }
 
@@ -66,4 +78,7 @@ public sealed class ReplayInput : IInputSource
         }
         checksumsMatched++;
     }
+
+    /// <summary>As the recording did at the seam (see <see cref="RecordingInput.SettlePhysics"/>).</summary>
+    static void SettlePhysics() => RecordingInput.SettlePhysics();
 }

@@ -18,7 +18,7 @@ namespace Vexlor.Game.Characters;
 /// edge to fire and back in before ducking, since its shots pass through that cover and the player's do not.
 /// Its death pays the kill reward, drops its gun, lets the body sink and tells the stage.
 /// </summary>
-public class Enemy : Pawn
+public partial class Enemy : Pawn
 {
     public const float ENEMY_HEALTH = 50f;
     /// <summary>The weapon every enemy takes from the registry.</summary>
@@ -78,6 +78,7 @@ public class Enemy : Pawn
     protected override void Update()
     {
         UpdateRotationByDirection();
+        if (HoldBehindMenu()) return;
         if (!alive || !activated || attacking || goingToPoint) return;
         var player = The.player;
         if (Time.time > timeToAttack && player != null && IsPresent(player) && player.alive)

@@ -19,10 +19,13 @@ public class RecordingSeamTests
         h => { h.PointerUp(); h.Send(InputEvent.PointerButton(1, true)); h.Send(InputEvent.PointerButton(1, false)); h.TapKey(Key.Escape); },
         h => { h.TouchSet(4, new Vector2(5f, 5f), TouchPhase.Began); h.PadConnect(); h.PadAxis(PadAxis.LeftX, -0.8f); },
         h => { h.runtime.SetScreenSize(540, 960); h.TapPad(PadButton.A); h.Send(InputEvent.ReleaseAll()); },
+        // The window goes away (game time holds) and comes back.
+        _ => GamePause.Set(PauseReason.WindowAway, true),
+        _ => GamePause.Set(PauseReason.WindowAway, false),
         _ => { },
     ];
 
-    static readonly float[] DELTAS = [1f / 60f, 1f / 60f, 0.021f, 0.0333f, 1f / 60f, 0.5f];
+    static readonly float[] DELTAS = [1f / 60f, 1f / 60f, 0.021f, 0.0333f, 1f / 60f, 0.25f, 0.25f, 0.5f];
 
     [Fact]
     public void A_replay_hands_every_frame_the_events_and_size_its_recording_saw()
@@ -54,6 +57,7 @@ public class RecordingSeamTests
         var replayed = new List<string>();
         while (!player.finished)
         {
+            player.BeforeFrame();
             again.StepWithDelta(player.nextDelta);
             replayed.Add(Seen(again.runtime));
         }
@@ -67,7 +71,7 @@ public class RecordingSeamTests
     static string Seen(Runtime r)
     {
         var s = r.InputState;
-        return $"{Screen.width}x{Screen.height} {string.Join(";", r.FrameInputEvents)} | {s.mousePosition} {s.GetMouseButton(0)}{s.GetMouseButtonDown(1)}{s.GetMouseButtonUp(1)} "
+        return $"{Screen.width}x{Screen.height} {Time.timeAsDouble} {GamePause.reasons} {string.Join(";", r.FrameInputEvents)} | {s.mousePosition} {s.GetMouseButton(0)}{s.GetMouseButtonDown(1)}{s.GetMouseButtonUp(1)} "
                + $"{s.GetKey(Key.Tab)}{s.GetKeyDown(Key.Escape)} {s.touchCount} {s.GetPadAxis(PadAxis.LeftX)} {s.GetPadButtonDown(PadButton.A)} {s.finger}";
     }
 }

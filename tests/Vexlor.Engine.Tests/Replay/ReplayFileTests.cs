@@ -22,6 +22,7 @@ public class ReplayFileTests
         new(RecordedInputKind.PadAxis, 5, new Vector2(-0.75f, 0f), false),
         new(RecordedInputKind.PadConnection, 0, default, true),
         new(RecordedInputKind.ReleaseAll, 0, default, false),
+        RecordedInput.Away(true),
     ];
 
     static ReplayHeader Header()
