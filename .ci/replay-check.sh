@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Record and replay through a real window: plays the game by hand in a 540x960 window on a virtual screen with
 # xdotool (PLAY, then about 25 s of holding, moving and releasing the mouse over the field, a few quick taps, Escape
-# twice) while it records with --record, stops it with SIGTERM (the run ends at its frame, recording complete),
+# twice, focus away and back) while it records with --record, stops it with SIGTERM (the run ends at its frame, recording complete),
 # then replays the file headless and checks that the replay matched every checksum and left byte-identical
 # SaveData.json, Settings.json and analytics.jsonl. Waits for log lines, never for the machine's speed; needs
 # xvfb and xdotool (installed by .ci/run).
@@ -49,6 +49,12 @@ timeout 600 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     # The back key: the exit question opens and closes again.
     xdotool key --window "$win" Escape; sleep 1
     xdotool key --window "$win" Escape; sleep 1
+    # Focus away (to the root window) holds game time; focus back lets it run.
+    root="$(xdotool search --maxdepth 0 --name "" | head -1)"
+    xdotool windowfocus "$root"
+    wait_for "Game paused (WindowAway)" 30 || echo "the game did not pause when focus went away" >&2
+    sleep 1
+    xdotool windowfocus "$win"; sleep 2
     kill -TERM "$game"
     wait "$game"
 '
