@@ -11,7 +11,7 @@ namespace Vexlor;
 /// <summary>The game in a native window and the screenshot of the last frame.</summary>
 internal static class WindowedRun
 {
-    public static int Run(CommandLine o)
+    public static int Run(CommandLine o, RunRecording? recording = null)
     {
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -19,6 +19,7 @@ internal static class WindowedRun
             return 1;
         }
         if (o.benchRender) return RenderBench.Run(o);
+        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
 
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
@@ -42,6 +43,7 @@ internal static class WindowedRun
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
         if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
         Action<int>? afterFrame = null;
@@ -62,6 +64,8 @@ internal static class WindowedRun
             }
             Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
         }
+        // The run ends here; what follows (a screenshot, closing the window) is not part of it.
+        recording?.Finish();
         CrashReport.phase = "shut-down";
 
         if (o.screenshot != null)
