@@ -14,7 +14,7 @@ internal static class WindowedRun
     /// <summary>Logged once the first frame is on screen, with the time since the process started.</summary>
     public const string FIRST_FRAME_MESSAGE = "First frame shown after ";
 
-    public static int Run(CommandLine o)
+    public static int Run(CommandLine o, RunRecording? recording = null)
     {
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -22,6 +22,7 @@ internal static class WindowedRun
             return 1;
         }
         if (o.benchRender) return RenderBench.Run(o);
+        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
 
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
@@ -45,6 +46,7 @@ internal static class WindowedRun
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
         if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
         Action<int>? afterFrame = static frame =>
@@ -68,6 +70,8 @@ internal static class WindowedRun
             }
             Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
         }
+        // The run ends here; what follows (a screenshot, closing the window) is not part of it.
+        recording?.Finish();
         CrashReport.phase = "shut-down";
 
         if (o.screenshot != null)

@@ -9,7 +9,7 @@ namespace Vexlor.Engine.Physics;
 /// <summary>
 /// The runtime's rigid-body simulation (<c>Runtime.Current.Service&lt;PhysicsWorld&gt;()</c>). In every
 /// fixed step it brings moved static and kinematic colliders to their transforms, advances the bodies
-/// single-threaded (so a run repeats exactly), writes dynamic bodies back to their transforms, holds
+/// single-threaded with the solver that orders contacts by shape id (so a run repeats exactly), writes dynamic bodies back to their transforms, holds
 /// angular speeds to each body's maximum and records the contacts that began. After the step it
 /// delivers those contacts to <c>OnCollisionEnter</c> and then calls the step listeners.
 /// </summary>
@@ -33,7 +33,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         // One sweep pass finds a fast body's first hit, which is all a shot needs; each further pass
         // (for bodies deflected by that hit) costs about as much again.
-        world = new World { BroadPhaseFilter = filter, CcdIterations = 1 };
+        // The regular solver visits contacts in the order the broad phase found them, which follows hash codes
+        // seeded per process; the deterministic one sorts them by shape id, so a run repeats exactly.
+        world = new World { BroadPhaseFilter = filter, CcdIterations = 1, SolveMode = SolveMode.Deterministic };
         beginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;

@@ -16,7 +16,7 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// mode pick the reachable enemy closest to death, in plain view first (else the one that stands up next),
 /// lets go for a breath after a short burst, ducks the shots about to arrive (until that has got nowhere for
 /// a while), and uses an available weapon gadget as soon as an enemy is in reach. Reaction times come from
-/// <see cref="Rng"/>, so a seeded run repeats.
+/// the bot's own <see cref="AutoplayRandom"/>, so a seeded run repeats.
 /// </summary>
 public sealed class AutoplayFighter
 {
@@ -84,7 +84,7 @@ public sealed class AutoplayFighter
         {
             // A new enemy to deal with: a moment to notice it before the finger moves.
             target = aim;
-            actAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+            actAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
         }
         if (target == null)
         {
@@ -111,11 +111,11 @@ public sealed class AutoplayFighter
         if (hold && pointer.held && clock >= burstEndsAt && !NearlyDead(target))
         {
             // End of a burst: a short breath behind cover.
-            breathEndsAt = clock + Rng.Range(MIN_BREATH, MAX_BREATH);
+            breathEndsAt = clock + AutoplayRandom.Range(MIN_BREATH, MAX_BREATH);
             hold = false;
         }
         if (hold && clock < breathEndsAt) hold = false;
-        if (hold && !wantedHold) burstEndsAt = clock + Rng.Range(MIN_BURST, MAX_BURST);
+        if (hold && !wantedHold) burstEndsAt = clock + AutoplayRandom.Range(MIN_BURST, MAX_BURST);
         wantedHold = hold;
         pointer.held = hold;
         return null;
