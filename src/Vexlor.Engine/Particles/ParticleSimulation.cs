@@ -52,7 +52,7 @@ public sealed partial class ParticleSystem
             rateCarry += rateOverTime * (to - from);
             var n = (int)rateCarry;
             rateCarry -= n;
-            for (var i = 0; i < n && count < buffer.Length; i++) Spawn(origin, rotation);
+            for (var i = 0; i < n && HasRoom(); i++) Spawn(origin, rotation);
         }
         for (var b = 0; b < bursts.Count; b++)
         {
@@ -64,7 +64,7 @@ public sealed partial class ParticleSystem
                 if (t < from || t >= to) continue;
                 var n = burst.minCount + (int)((burst.maxCount - burst.minCount + 1) * Random01());
                 n = Math.Min(n, burst.maxCount < burst.minCount ? burst.minCount : burst.maxCount);
-                for (var i = 0; i < n && count < buffer.Length; i++) Spawn(origin, rotation);
+                for (var i = 0; i < n && HasRoom(); i++) Spawn(origin, rotation);
             }
         }
     }

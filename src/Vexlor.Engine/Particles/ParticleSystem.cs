@@ -131,7 +131,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
         EnsureCapacity();
         var origin = transform.position;
         var rotation = transform.rotation;
-        for (var i = 0; i < n && count < buffer.Length; i++) Spawn(origin, rotation);
+        for (var i = 0; i < n && HasRoom(); i++) Spawn(origin, rotation);
         RefreshWorld();
     }
 
@@ -178,10 +178,32 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
         rng = s == 0 ? 1u : s;
     }
 
+    /// <summary>Keeps the buffer within <see cref="maxParticles"/> when that is lowered.</summary>
     void EnsureCapacity()
     {
-        var cap = Math.Clamp(maxParticles, 0, 100_000);
-        if (buffer.Length == cap) return;
+        var cap = Capacity;
+        if (buffer.Length > cap) Resize(cap);
+    }
+
+    int Capacity => Math.Clamp(maxParticles, 0, 100_000);
+
+    /// <summary>
+    /// Whether one more particle fits: the buffer grows by doubling up to <see cref="maxParticles"/> as particles
+    /// are spawned, so a system that shows a handful of particles holds room for a handful.
+    /// </summary>
+    bool HasRoom()
+    {
+        if (count < buffer.Length) return true;
+        var cap = Capacity;
+        if (buffer.Length >= cap) return false;
+        Resize(Math.Min(cap, Math.Max(MIN_BUFFER, buffer.Length * 2)));
+        return true;
+    }
+
+    const int MIN_BUFFER = 16;
+
+    void Resize(int cap)
+    {
         var grown = new Particle[cap];
         count = Math.Min(count, cap);
         Array.Copy(buffer, grown, count);

@@ -31,6 +31,9 @@ public static class Physics
 
     public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => World.GetIgnoreCollision(collider1, collider2);
 
+    /// <summary>Makes <paramref name="collider"/> collide again with everything it was told to ignore (a reused shot).</summary>
+    public static void ClearIgnoredCollisions(Collider collider) => World.ClearIgnores(collider);
+
     /// <summary>Makes every collider on one layer pass through every collider on the other.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 

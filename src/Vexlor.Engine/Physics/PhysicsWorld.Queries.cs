@@ -81,5 +81,18 @@ public sealed partial class PhysicsWorld
         c.ignoredWith = null;
     }
 
+    /// <summary>Drops every ignored pair of <paramref name="c"/>, keeping its partner list for the next ones.</summary>
+    public void ClearIgnores(Collider c)
+    {
+        var partners = c.ignoredWith;
+        if (partners == null) return;
+        foreach (var other in partners)
+        {
+            filter.RemovePair(c.id, other.id);
+            other.ignoredWith?.Remove(c);
+        }
+        partners.Clear();
+    }
+
     internal int ignoredPairCount => filter.pairCount;
 }

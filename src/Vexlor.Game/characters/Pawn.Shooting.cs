@@ -56,7 +56,7 @@ public partial class Pawn
         if (weaponProjectile != null)
         {
             var rotation = d.LengthSquared() > 0f ? Mathf.LookRotation(d, Vector3.UnitY) : Quaternion.Identity;
-            var projectile = Instantiate(weaponProjectile, spawn, rotation);
+            var projectile = ObjectPooling.Copy(weaponProjectile, spawn, rotation);
             projectile.Setup(this, d * held.bulletSpeed);
         }
 

@@ -3,6 +3,7 @@ using Vexlor.Engine;
 using Vexlor.Engine.Physics;
 using Vexlor.Engine.Rendering;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.Characters;
 
@@ -11,7 +12,7 @@ namespace Vexlor.Game.Characters;
 /// shooter, the shooter's cover and (for enemies) every enemy of the stage, hands itself to the first game
 /// element it touches and is deactivated on that contact or after its lifetime.
 /// </summary>
-public class Projectile : GameElement
+public class Projectile : GameElement, IReusedCopy
 {
     /// <summary>Seconds of game time a projectile flies when it hits nothing.</summary>
     public const float LIFETIME = 1.5f;
@@ -39,6 +40,20 @@ public class Projectile : GameElement
         The.world?.AddGarbageObject(gameObject);
         Physics.IgnoreLayerCollision(CombatLayers.PROJECTILE, CombatLayers.PROJECTILE);
         Physics.IgnoreLayerCollision(CombatLayers.PROJECTILE, CombatLayers.HELD_WEAPON);
+    }
+
+    /// <summary>A spent shot fired again: a new lifetime, no contact yet, and it collides with everything until <see cref="Setup"/>.</summary>
+    public void BeforeReuse()
+    {
+        timeOfBirth = Time.time;
+        timeOfDeath = timeOfBirth + LIFETIME;
+        delivered = false;
+        ownerPawn = null;
+        if (collider != null)
+        {
+            Physics.ClearIgnoredCollisions(collider);
+            collider.enabled = false;
+        }
     }
 
     /// <summary>Arms a new projectile fired by <paramref name="pawn"/> with <paramref name="newVelocity"/>.</summary>

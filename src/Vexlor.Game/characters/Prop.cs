@@ -34,7 +34,7 @@ public sealed class Prop : GameElement
         FlashRenderers(Pawn.FLASH_DURATION);
         health -= projectile.hitDamage;
         var hitPoint = projectile.transform.position;
-        if (hitEffect != null) Instantiate(hitEffect, hitPoint, Quaternion.Identity);
+        if (hitEffect != null) ObjectPooling.Copy(hitEffect, hitPoint, Quaternion.Identity);
         if (health < 0f)
         {
             var n = transform.position - hitPoint;

@@ -10,6 +10,6 @@ public sealed class Wall : GameElement
 
     public override void HitByProjectile(Projectile projectile)
     {
-        if (hitEffect != null) Instantiate(hitEffect, projectile.transform.position, Quaternion.Identity);
+        if (hitEffect != null) ObjectPooling.Copy(hitEffect, projectile.transform.position, Quaternion.Identity);
     }
 }

@@ -8,7 +8,7 @@ namespace Vexlor.Game.Infrastructure;
 /// after the systems were started, or never) and calls <see cref="Kill"/> when the lifetime is over; a manual
 /// effect then deactivates (or destroys) itself, a pooled one goes back to the pool.
 /// </summary>
-public class GameEffect : Component
+public class GameEffect : Component, IReusedCopy
 {
     public enum CreationType { Manual = 0, ObjectPooling = 1 }
     public enum GarbageCollectType { AfterTime = 0, Manually = 1, AfterTimeFromStart = 2 }
@@ -38,6 +38,9 @@ public class GameEffect : Component
     public List<ParticleSystem> particleSystems = new();
 
     protected override void OnEnable() => time = 0f;
+
+    /// <summary>An ended copy shown again starts as a new one: its particle systems have not been started.</summary>
+    public virtual void BeforeReuse() => started = false;
 
     protected override void Update() => Step();
 

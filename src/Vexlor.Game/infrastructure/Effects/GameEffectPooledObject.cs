@@ -31,6 +31,8 @@ public sealed class GameEffectPooledObject : PooledObject
     public GameEffect? gameEffect;
     /// <summary>The copy of a template effect being shown, if any.</summary>
     public GameEffect? tempEffect;
+    /// <summary>The template <see cref="tempEffect"/> was copied from.</summary>
+    [NonSerialized] GameEffect? tempTemplate;
 
     public override void OnCreate()
     {
@@ -53,12 +55,22 @@ public sealed class GameEffectPooledObject : PooledObject
             gameEffect.lifetime = lifetime;
             gameEffect.useUnscaledTime = unscaled;
         }
-        // The copy left from an earlier use is no longer shown by anything: remove it.
+        // The copy left from the last use shows the same template again when it is asked for; another
+        // template's copy is no longer shown by anything and is removed.
+        if (tempEffect != null && IsPresent(tempEffect) && ReferenceEquals(tempTemplate, template))
+        {
+            tempEffect.transform.localScale = template.transform.localScale;
+            tempEffect.transform.SetPositionAndRotation(position, rotation);
+            tempEffect.BeforeReuse();
+            tempEffect.gameObject.SetActive(true);
+            return;
+        }
         if (tempEffect != null && IsPresent(tempEffect)) SceneObject.Destroy(tempEffect.gameObject);
         var copy = SceneObject.Instantiate(template, position, rotation, transform);
         copy.gameObject.SetActive(true);
         copy.enabled = false;
         tempEffect = copy;
+        tempTemplate = template;
     }
 
     /// <summary>Shows copies of the settings' particle-system templates; other settings are an error.</summary>
@@ -94,6 +106,7 @@ public sealed class GameEffectPooledObject : PooledObject
         }
         if (gameEffect != null) gameEffect.particleSystems = copies;
         tempEffect = null;
+        tempTemplate = null;
     }
 
     public override void OnReturn()

@@ -10,7 +10,7 @@ namespace Vexlor.Game.Infrastructure;
 /// effect objects; a request takes the first free object of exactly the asked type (making one when none is
 /// free), a return puts it at the end of the free list. The pool never shrinks.
 /// </summary>
-public sealed class ObjectPooling : Component
+public sealed partial class ObjectPooling : Component
 {
     public const string EFFECT_OBJECT_NAME = "EffectObject";
     public const string AUDIO_OBJECT_NAME = "AudioObject";
@@ -109,13 +109,30 @@ public sealed class ObjectPooling : Component
             ReturnObject(pooledObject);
             return;
         }
-        StartSequence(ReturnLaterSequence(pooledObject, seconds, useTimeScale));
+        var due = useTimeScale ? Time.timeAsDouble + seconds : Time.unscaledTimeAsDouble + seconds;
+        pendingReturns.Add(new PendingReturn(pooledObject, due, useTimeScale));
     }
 
-    IEnumerator ReturnLaterSequence(PooledObject pooledObject, float seconds, bool useTimeScale)
+    /// <summary>An object to take back once its clock (game or real time) reaches <see cref="due"/>.</summary>
+    readonly record struct PendingReturn(PooledObject pooledObject, double due, bool gameTime);
+
+    /// <summary>Delayed returns not yet due, in the order they were asked for.</summary>
+    readonly List<PendingReturn> pendingReturns = new(AMOUNT_OF_PRECREATED_OBJECTS * 2);
+
+    // Delayed returns are kept in a list rather than as one timed sequence each, so a sound costs no allocation.
+    protected override void LateUpdate()
     {
-        yield return useTimeScale ? new WaitForSeconds(seconds) : new WaitForSecondsRealtime(seconds);
-        ReturnObject(pooledObject);
+        if (pendingReturns.Count == 0) return;
+        var gameNow = Time.timeAsDouble;
+        var realNow = Time.unscaledTimeAsDouble;
+        var kept = 0;
+        for (var i = 0; i < pendingReturns.Count; i++)
+        {
+            var p = pendingReturns[i];
+            if ((p.gameTime ? gameNow : realNow) >= p.due) ReturnObject(p.pooledObject);
+            else pendingReturns[kept++] = p;
+        }
+        pendingReturns.RemoveRange(kept, pendingReturns.Count - kept);
     }
 
     T? Take<T>(string objectName, Transform? holder) where T : PooledObject, new()
