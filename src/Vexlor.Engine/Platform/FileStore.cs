@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Vexlor.Engine.Platform;
@@ -63,19 +64,25 @@ public static partial class FileStore
                 return null;
             }
             // The length on disk can lie (a file still growing, a special file posing as empty): count while reading.
-            using var content = new MemoryStream();
-            var buffer = new byte[64 * 1024];
-            int n;
-            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            // The length on disk only sizes the first guess; the reading buffer is borrowed, since a save
+            // rewrite reads the file it replaces (to keep its backup) every time the money changes.
+            using var content = new MemoryStream((int)Math.Clamp(SafeLength(stream) + 1, 0, Math.Min(limit + 1, 1 << 20)));
+            var buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
+            try
             {
-                if (content.Length + n > limit)
+                int n;
+                while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
                 {
-                    Log.Error($"Cannot read {path}: it is larger than the limit of {limit} bytes.");
-                    status = FileReadStatus.TooLarge;
-                    return null;
+                    if (content.Length + n > limit)
+                    {
+                        Log.Error($"Cannot read {path}: it is larger than the limit of {limit} bytes.");
+                        status = FileReadStatus.TooLarge;
+                        return null;
+                    }
+                    content.Write(buffer, 0, n);
                 }
-                content.Write(buffer, 0, n);
             }
+            finally { ArrayPool<byte>.Shared.Return(buffer); }
             status = FileReadStatus.Ok;
             return content.ToArray();
         }
@@ -157,13 +164,21 @@ public static partial class FileStore
     }
 
     /// <summary>A fresh temporary file next to <paramref name="full"/> holding <paramref name="bytes"/>, flushed to the disk.</summary>
+    static long SafeLength(FileStream stream)
+    {
+        try { return stream.Length; }
+        catch (IOException) { return 0; }
+        catch (NotSupportedException) { return 0; }
+    }
+
     static string WriteTemporary(string full, byte[] bytes)
     {
         // A fresh name every time and created exclusively, so nothing (a link, another writer's file) is ever reused.
         var temp = full + "." + Guid.NewGuid().ToString("N") + TEMP_SUFFIX;
         try
         {
-            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            // Unbuffered: the bytes go down in one write.
+            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
             stream.Write(bytes, 0, bytes.Length);
             stream.Flush(flushToDisk: true);
         }
