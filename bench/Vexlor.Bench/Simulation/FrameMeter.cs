@@ -7,9 +7,9 @@ namespace Vexlor.Bench.Simulation;
 
 /// <summary>
 /// Steps a host one frame at a time and records each frame's wall-clock cost, the bytes the frame allocated
-/// on this thread, and whether it made anything new: a scene object (a shot, an effect, a spawn) or a physics
-/// shape (a new shot's collider joins the simulation at the next fixed step, often a frame later). Frames that
-/// made nothing are the ones that should allocate nothing.
+/// on this thread, and whether it made anything new: a scene object (a shot, an effect, a spawn), a physics
+/// body (a shot taken again from the reused ones) or a physics shape (a shot's collider joins the simulation at
+/// the next fixed step, often a frame later). Frames that made nothing are the ones that should allocate nothing.
 /// </summary>
 sealed class FrameMeter
 {
@@ -27,14 +27,14 @@ sealed class FrameMeter
     public static Sample Step(HeadlessHost host)
     {
         var physics = host.runtime.ServiceIfExists<PhysicsWorld>();
-        var created = SceneObject.createdCount + (physics?.shapesBuilt ?? 0);
+        var created = SceneObject.createdCount + (physics?.shapesBuilt ?? 0) + (physics?.bodiesBuilt ?? 0);
         var sequences = host.runtime.sequences.StartedCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         host.Step();
         var end = Stopwatch.GetTimestamp();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        var made = SceneObject.createdCount + (physics?.shapesBuilt ?? 0) != created;
+        var made = SceneObject.createdCount + (physics?.shapesBuilt ?? 0) + (physics?.bodiesBuilt ?? 0) != created;
         var started = host.runtime.sequences.StartedCount != sequences;
         return new Sample(end - start, after - before, made, started);
     }

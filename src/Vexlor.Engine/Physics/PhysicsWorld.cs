@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (rb.body != null) return;
         var t = rb.transform;
         var b = world.CreateRigidBody();
+        bodiesBuilt++;
         b.Tag = rb;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
@@ -245,6 +246,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Collider shapes built so far (a new or re-enabled collider joining the simulation).</summary>
     internal long shapesBuilt;
+    /// <summary>Physics bodies made so far (a new or re-enabled rigid body, such as a shot fired again).</summary>
+    internal long bodiesBuilt;
 
     void Attach(Collider c)
     {
