@@ -187,6 +187,9 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
 
     int Capacity => Math.Clamp(maxParticles, 0, 100_000);
 
+    /// <summary>Particles the buffer holds room for now.</summary>
+    internal int bufferCapacity => buffer.Length;
+
     /// <summary>
     /// Whether one more particle fits: the buffer grows by doubling up to <see cref="maxParticles"/> as particles
     /// are spawned, so a system that shows a handful of particles holds room for a handful.

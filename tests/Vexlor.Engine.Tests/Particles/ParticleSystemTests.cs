@@ -128,6 +128,25 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
     }
 
+    [Theory]
+    [InlineData(1000, 5, 5, 16)]
+    [InlineData(1000, 40, 40, 64)]
+    [InlineData(1000, 1500, 1000, 1000)]
+    [InlineData(10, 30, 10, 10)]
+    public void The_buffer_grows_with_the_particles_shown_and_stops_at_the_maximum(int max, int emitted, int shown, int room)
+    {
+        using var host = new HeadlessHost(DT);
+        var ps = Make(host, p => { p.playOnAwake = false; p.startLifetime = 1f; p.maxParticles = max; });
+        Assert.Equal(0, ps.bufferCapacity);
+        ps.Emit(emitted);
+        Assert.Equal(shown, ps.particleCount);
+        Assert.Equal(room, ps.bufferCapacity);
+        ps.maxParticles = 3;
+        host.Step(1);
+        Assert.Equal(3, ps.particleCount);
+        Assert.Equal(3, ps.bufferCapacity);
+    }
+
     [Fact]
     public void Playing_a_parent_plays_the_systems_below_it()
     {

@@ -8,6 +8,28 @@ namespace Vexlor.Engine.Tests.Physics;
 public class CollisionIgnoringTests
 {
     // A shot fired from inside the shooter's capsule, through the shooter's cover, at a target behind it.
+    [Fact]
+    public void A_collider_cleared_of_its_ignores_collides_again_with_each_and_its_partners_forget_it()
+    {
+        using var host = Host();
+        var shooter = Capsule("Shooter", Vector3.Zero);
+        var cover = StaticBox("Cover", new Vector3(0f, 0.5f, 1.5f), new Vector3(3f, 1.6f, 0.4f));
+        var bullet = Ball("Bullet", new Vector3(0f, 1f, 0f), 0.1f, gravity: false).GetComponent<SphereCollider>()!;
+        PhysicsApi.IgnoreCollision(bullet, shooter);
+        PhysicsApi.IgnoreCollision(bullet, cover);
+        PhysicsApi.IgnoreCollision(shooter, cover);
+
+        PhysicsApi.ClearIgnoredCollisions(bullet);
+
+        Assert.False(PhysicsApi.GetIgnoreCollision(bullet, shooter));
+        Assert.False(PhysicsApi.GetIgnoreCollision(cover, bullet));
+        Assert.True(PhysicsApi.GetIgnoreCollision(shooter, cover));
+        Assert.DoesNotContain(bullet, shooter.ignoredWith!);
+        Assert.DoesNotContain(bullet, cover.ignoredWith!);
+        PhysicsApi.IgnoreCollision(bullet, cover);
+        Assert.True(PhysicsApi.GetIgnoreCollision(bullet, cover));
+    }
+
     [Theory]
     [InlineData(true, true, "Target")]
     [InlineData(true, false, "Cover")]
