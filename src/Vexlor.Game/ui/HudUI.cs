@@ -111,10 +111,26 @@ public sealed class HudUI : Component
     public void ShowKillReward(Enemy enemy, int killReward)
     {
         if (killMoneyRewardTemplate == null) return;
-        var reward = SceneObject.Instantiate(killMoneyRewardTemplate, transform);
-        killrewards.Add(reward);
+        var reward = FinishedKillReward();
+        if (reward == null)
+        {
+            reward = SceneObject.Instantiate(killMoneyRewardTemplate, transform);
+            killrewards.Add(reward);
+        }
+        else reward.transform.SetAsLastSibling();
         reward.Hide();
         reward.ShowFor(enemy, killReward);
+    }
+
+    /// <summary>A popup that has finished showing (it hides itself), to show again; none when all are showing.</summary>
+    KillMoneyReward? FinishedKillReward()
+    {
+        for (var i = 0; i < killrewards.Count; i++)
+        {
+            var reward = killrewards[i];
+            if (IsPresent(reward) && !reward.gameObject.activeSelf) return reward;
+        }
+        return null;
     }
 
     /// <summary>The anchored position that puts <paramref name="rect"/> over <paramref name="world"/>.</summary>

@@ -146,6 +146,24 @@ public class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_that_has_finished_shows_the_next_kill_again_on_top_and_one_still_showing_is_left_alone()
+    {
+        hud.ShowKillReward(NewEnemy(), 25);
+        hud.ShowKillReward(NewEnemy(), 30);
+        fx.host.StepSeconds(2f);
+        var first = hud.killrewards[0];
+        hud.ShowKillReward(NewEnemy(), 40);
+        Assert.Same(first.transform, hud.transform.Children[^1]);
+        hud.ShowKillReward(NewEnemy(), 50);
+        hud.ShowKillReward(NewEnemy(), 60);
+        Assert.Equal(3, hud.killrewards.Count);
+        Assert.Equal(["+40", "+50", "+60"], hud.killrewards.Select(r => r.coinsText!.text));
+        Assert.All(hud.killrewards, r => Assert.True(r.gameObject.activeSelf));
+        fx.host.StepSeconds(1.7f);
+        Assert.All(hud.killrewards, r => Assert.False(r.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void A_popup_over_a_pawn_off_screen_is_first_placed_inside_the_view()
     {
         var enemy = NewEnemy();
