@@ -18,6 +18,9 @@ public static class JsonRecord
     /// <summary>The record (or list) as compact JSON; null gives "null".</summary>
     public static string Serialize(object? record) => RecordWriter.Write(record);
 
+    /// <summary>The same JSON as <see cref="Serialize"/>, as UTF-8 bytes (without a byte order mark).</summary>
+    public static byte[] SerializeToUtf8Bytes(object? record) => RecordWriter.WriteUtf8Bytes(record);
+
     /// <summary>
     /// Sets the fields of <paramref name="target"/> from the JSON object in <paramref name="json"/>: every key
     /// present sets its field, missing keys keep the values the target already holds (its constructor

@@ -21,16 +21,40 @@ internal sealed class RecordWriter
 
     RecordWriter(Utf8JsonWriter writer) => this.writer = writer;
 
-    public static string Write(object? record)
+    public static string Write(object? record) => Encoding.UTF8.GetString(WriteUtf8(record).Span);
+
+    /// <summary>The record's UTF-8 JSON bytes, as <see cref="Write"/> would encode them.</summary>
+    public static byte[] WriteUtf8Bytes(object? record) => WriteUtf8(record).ToArray();
+
+    // One buffer and writer per thread, kept between calls: a save rewritten at every kill then costs only its bytes.
+    [ThreadStatic] static ArrayBufferWriter<byte>? cachedBuffer;
+    [ThreadStatic] static Utf8JsonWriter? cachedWriter;
+    [ThreadStatic] static bool writing;
+
+    static ReadOnlyMemory<byte> WriteUtf8(object? record)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, OPTIONS))
+        // A record whose getter writes another record (never expected) gets buffers of its own.
+        var reuse = !writing;
+        var buffer = reuse ? cachedBuffer ??= new ArrayBufferWriter<byte>(4096) : new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        Utf8JsonWriter w;
+        if (reuse && cachedWriter != null) { w = cachedWriter; w.Reset(buffer); }
+        else w = new Utf8JsonWriter(buffer, OPTIONS);
+        if (reuse) cachedWriter = w;
+        writing = true;
+        try
         {
             var rw = new RecordWriter(w);
             if (record == null) w.WriteNullValue();
             else rw.WriteValue(ValuePlan.For(record.GetType()), record, 0, topLevel: true);
+            w.Flush();
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        finally
+        {
+            if (reuse) writing = false;
+            else w.Dispose();
+        }
+        return buffer.WrittenMemory;
     }
 
     void WriteValue(ValuePlan plan, object? value, int depth, bool topLevel = false)

@@ -37,7 +37,7 @@ public static partial class Var
             bool written;
             lock (unusableFiles)
             {
-                written = FileStore.WriteAllTextAtomic(savePath, JsonRecord.Serialize(this), keepBackup: !unusableFiles.Contains(savePath));
+                written = FileStore.WriteAllBytesAtomic(savePath, JsonRecord.SerializeToUtf8Bytes(this), keepBackup: !unusableFiles.Contains(savePath));
                 if (written) unusableFiles.Remove(savePath);
             }
             return written;

@@ -85,6 +85,19 @@ public class JsonRecordWriteTests
     }
 
     [Fact]
+    public void The_utf8_form_is_the_text_form_encoded_and_each_call_gets_bytes_of_its_own()
+    {
+        var big = new StringBox { value = string.Concat(Enumerable.Repeat("Zoë 🙂 a\uD800b ", 800)) };
+        var small = new StringBox { value = "x" };
+        var first = JsonRecord.SerializeToUtf8Bytes(big);
+        var second = JsonRecord.SerializeToUtf8Bytes(small);
+        Assert.Equal(new System.Text.UTF8Encoding(false).GetBytes(JsonRecord.Serialize(big)), first);
+        Assert.Equal("{\"value\":\"x\"}"u8.ToArray(), second);
+        Assert.Equal(JsonRecord.Serialize(big), System.Text.Encoding.UTF8.GetString(first));
+        Assert.Equal(JsonRecord.Serialize(new GameSave()), System.Text.Encoding.UTF8.GetString(JsonRecord.SerializeToUtf8Bytes(new GameSave())));
+    }
+
+    [Fact]
     public void A_lone_surrogate_is_written_as_a_replacement_character()
         => Assert.Equal("{\"value\":\"a\uFFFDb\"}", JsonRecord.Serialize(new StringBox { value = "a\uD800b" }));
 
