@@ -30,7 +30,8 @@ public sealed class CommandLine
           --world-preview        start the game and show its whole generated level from a fixed camera
           --characters-preview   with --dev: skins, weapons, shots, hit flashes and breaking props
           --open-screen NAME     with --dev: drive the game to one screen (main-menu, options, exit, debug,
-                                 gameplay, stage-complete, mission-complete, rate-us, game-over)
+                                 gameplay, stage-complete, mission-complete, rate-us, game-over,
+                                 shop, missions, lucky-box)
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;

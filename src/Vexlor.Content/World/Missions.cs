@@ -1,12 +1,13 @@
 using Vexlor.Game.Characters;
 using Vexlor.Game.Infrastructure;
+using Vexlor.Game.Progression;
 using Vexlor.Game.World;
 using Environment = Vexlor.Game.World.Environment;
 
 namespace Vexlor.Content.World;
 
 /// <summary>
-/// The missions, played in list order: three in the desert, three at the snow base, three at the docks. Each
+/// The missions, played in list order: five in the desert, five at the snow base, five at the docks. Each
 /// part is written as a line: "shop" for a gadget-shop stop, or the most opponents at once followed by one
 /// letter per enemy in spawn order, naming its behaviour (see <see cref="BEHAVIOURS"/>). Later missions field
 /// more enemies, more of them at once, and bolder ones.
@@ -26,17 +27,28 @@ internal static class Missions
         ('b', "Berserker", new(5, 8), new(0.6f, 1.2f), false, 28f),
     };
 
-    static readonly (string name, int environment, string[] parts)[] MISSIONS =
+    /// <summary>
+    /// The missions: environment, parts, and the difficulty of their enemies (health, pause between attacks,
+    /// share of shots aimed true, extra health on the boss's stage), rising from mission to mission. Tuned with
+    /// the bot's first-try win rate (the bench's curve command).
+    /// </summary>
+    static readonly (int environment, string[] parts, float health, float delay, float accuracy, float boss)[] MISSIONS =
     {
-        ("Mission1", 0, new[] { "2 ccr", "2 crrg" }),
-        ("Mission2", 0, new[] { "2 rrg", SHOP, "3 rgrg", "3 ggrvg" }),
-        ("Mission3", 0, new[] { "2 rgg", "3 grgv", SHOP, "3 gvgrg", "3 vgvug" }),
-        ("Mission4", 1, new[] { "3 rgrgr", "3 ggvgrg", "3 vgvugv" }),
-        ("Mission5", 1, new[] { "3 rggvg", SHOP, "3 gvgrgv", "3 vgvugv", "4 vugvgv" }),
-        ("Mission6", 1, new[] { "3 gvgvgu", "4 vgvugv", SHOP, "4 vuvgvu", "4 uvbvuv" }),
-        ("Mission7", 2, new[] { "3 gvgvg", SHOP, "3 vgvugv", "4 vuvgvuv" }),
-        ("Mission8", 2, new[] { "3 vgvgvu", "4 vuvgvuv", SHOP, "4 uvbvuvg", "4 buvbuvu" }),
-        ("Mission9", 2, new[] { "4 vuvgvu", SHOP, "4 uvbvuvb", "4 buvbuvbu", SHOP, "5 bubvubub", "5 ubbuvbub" }),
+        (0, new[] { "2 ccr", "2 crrg" },                                              0.80f, 1.15f, 0.55f, 1.2f),
+        (0, new[] { "2 rrg", SHOP, "2 rgrg", "2 grrgg" },                             0.85f, 1.12f, 0.58f, 1.25f),
+        (0, new[] { "2 rgg", "3 grgr", SHOP, "3 grgrg" },                             0.90f, 1.10f, 0.60f, 1.3f),
+        (0, new[] { "3 rggr", SHOP, "3 grgvg", "3 vgrgvg" },                          0.95f, 1.07f, 0.62f, 1.35f),
+        (0, new[] { "3 rgvg", "3 gvgrg", SHOP, "3 vgvgrg", "3 gvugv" },               1.00f, 1.05f, 0.64f, 1.4f),
+        (1, new[] { "3 rgrgr", "3 ggvgrg", "3 vgvugv" },                              1.05f, 1.03f, 0.66f, 1.45f),
+        (1, new[] { "3 rggvg", SHOP, "3 gvgrgv", "3 vgvugv", "3 vugvgv" },            1.10f, 1.01f, 0.68f, 1.5f),
+        (1, new[] { "3 gvgvgu", "3 vgvugv", SHOP, "4 vuvgvu", "4 uvgvuv" },           1.15f, 0.99f, 0.70f, 1.55f),
+        (1, new[] { "4 gvgvgu", "4 vgvugvg", SHOP, "4 vuvgvuv", "4 uvbvuv" },         1.20f, 0.97f, 0.72f, 1.6f),
+        (1, new[] { "4 vgvgvu", "4 vuvgvuv", SHOP, "4 uvbvuvg", "4 buvbuvu" },        1.25f, 0.95f, 0.74f, 1.65f),
+        (2, new[] { "4 gvgvg", SHOP, "4 vgvugv", "4 vuvgvuv" },                       1.30f, 0.93f, 0.76f, 1.7f),
+        (2, new[] { "4 vgvgvu", "4 vuvgvuv", SHOP, "4 uvbvuvg" },                     1.35f, 0.91f, 0.78f, 1.75f),
+        (2, new[] { "4 vgvuvg", "4 vuvgvuv", SHOP, "4 uvbvuvgv" },                    1.40f, 0.89f, 0.80f, 1.8f),
+        (2, new[] { "4 vuvgvu", SHOP, "4 uvbvuvb", "4 buvbuvbu", "4 bubvubu" },       1.45f, 0.87f, 0.82f, 1.85f),
+        (2, new[] { "4 vuvgvu", SHOP, "4 uvbvuvb", "4 buvbuvbu", SHOP, "5 bubvubub", "5 ubbuvbub" }, 1.50f, 0.85f, 0.84f, 1.9f),
     };
 
     public static List<Mission> Build(IReadOnlyList<Environment> environments)
@@ -47,9 +59,15 @@ internal static class Missions
             bulletSpeed = b.bulletSpeed, bulletCount = b.shots.Max, reloadTime = b.delay.Min, canChangeCovers = !b.cover,
         });
         var missions = new List<Mission>();
-        foreach (var (name, environment, parts) in MISSIONS)
+        for (var m = 0; m < MISSIONS.Length; m++)
         {
-            var mission = new Mission { name = name, environment = environments[environment] };
+            var (environment, parts, health, delay, accuracy, boss) = MISSIONS[m];
+            var name = "Mission" + (m + 1);
+            var mission = new Mission
+            {
+                name = name, environment = environments[environment],
+                difficulty = new MissionDifficulty { enemyHealth = health, attackDelay = delay, accuracy = accuracy, bossStageHealth = boss },
+            };
             var stages = 0;
             foreach (var line in parts)
                 mission.parts.Add(line == SHOP ? new MissionGadgetShop { name = $"{name}Shop" } : Stage($"{name}Stage{++stages}", line, behaviours));

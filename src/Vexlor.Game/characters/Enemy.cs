@@ -18,7 +18,7 @@ namespace Vexlor.Game.Characters;
 /// edge to fire and back in before ducking, since its shots pass through that cover and the player's do not.
 /// Its death pays the kill reward, drops its gun, lets the body sink and tells the stage.
 /// </summary>
-public class Enemy : Pawn
+public partial class Enemy : Pawn
 {
     public const float ENEMY_HEALTH = 50f;
     /// <summary>The weapon every enemy takes from the registry.</summary>
@@ -69,6 +69,7 @@ public class Enemy : Pawn
         var delay = maxInitialAttackDelay < 0f
             ? (enemyBehaviour != null ? enemyBehaviour.AttackDelayRange.GetRandom() : 0f)
             : Rng.Range(0f, maxInitialAttackDelay);
+        if (maxInitialAttackDelay < 0f) delay *= attackDelayScale;
         timeToAttack = Time.time + delay;
     }
 
@@ -104,7 +105,7 @@ public class Enemy : Pawn
             wait.seconds = weapon != null ? weapon.cooldown : 0f;
             yield return wait;
             player = The.player;
-            if (player != null) Shoot(player.transform.position);
+            if (player != null) Shoot(AimPoint(player.transform.position));
         }
         wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
@@ -163,9 +164,9 @@ public class Enemy : Pawn
     {
         if (!alive) return;
         base.Death();
-        var amount = PublisherSdk.current.gameConfig.enemyKillDollars;
+        var amount = Progression.Shop.KillReward(PublisherSdk.current.gameConfig.enemyKillDollars);
         var logic = The.gameLogic;
-        if (logic != null && IsPresent(logic)) logic.ModifyCurrency(Var.CurrencyType.Dollars, amount);
+        if (logic != null && IsPresent(logic)) logic.EnemyKilled(amount);
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
         StopHandle(ref attackHandle);
