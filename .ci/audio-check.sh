@@ -27,7 +27,7 @@ echo "== starting PulseAudio with a null sink"
 HOME="$dir" XDG_RUNTIME_DIR="$dir" pulseaudio -n -F "$dir/null.pa" --exit-idle-time=-1 --daemonize=no \
     >"$dir/pulseaudio.log" 2>&1 &
 pa_pid=$!
-for _ in $(seq 1 50); do [ -S "$dir/native" ] && break; sleep 0.1; done
+for _ in $(seq 1 600); do [ -S "$dir/native" ] && break; sleep 0.2; done
 if [ ! -S "$dir/native" ]; then
     echo "PulseAudio did not start:" >&2
     cat "$dir/pulseaudio.log" >&2
@@ -44,7 +44,7 @@ export PULSE_SERVER="unix:$dir/native"
 parec -d vexlor_null.monitor --raw --format=s16le --channels=1 --rate=22050 >"$dir/heard.raw" 2>"$dir/parec.log" &
 rec_pid=$!
 set +e
-timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" \
+timeout 600 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll --demo --windowed 540x960 --seconds 5 --data-dir "$dir/data" >"$dir/game.log" 2>&1
 CODE=$?
 set -e

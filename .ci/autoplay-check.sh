@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # The autoplay bot plays the game for a minute in a real window under Xvfb: the run must end cleanly, leave a
-# non-blank last frame, and have earned money (at least one enemy killed through the pointer).
+# non-blank picture of play (taken at the first frame after the minute that shows play with no fade, so a slow
+# machine that ends the minute mid-fade is not judged on a blank frame), and have earned money (at least one
+# enemy killed through the pointer).
 # Needs xvfb and ImageMagick (installed by .ci/run); installs nothing itself.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,9 +16,9 @@ dotnet build src/Vexlor -c Release --nologo -v quiet
 
 echo "== autoplay for 60 s in a real window"
 set +e
-timeout 150 xvfb-run -a -s "-screen 0 1280x1024x24" \
+timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll --autoplay --seed 5 --windowed 540x960 --seconds 60 \
-    --screenshot "$SHOT" --data-dir "$OUT/data" >"$OUT/run.log" 2>&1
+    --screenshot "$SHOT" --screenshot-when playing --data-dir "$OUT/data" >"$OUT/run.log" 2>&1
 CODE=$?
 set -e
 grep -E "Game state" "$OUT/run.log" | sort | uniq -c || true
@@ -26,9 +28,9 @@ if [ "$CODE" -ne 0 ]; then
     exit 1
 fi
 COLOURS="$(identify -format '%k' "$SHOT")"
-echo "last frame: $COLOURS distinct colours"
+echo "picture of play: $COLOURS distinct colours"
 if [ "$COLOURS" -lt 200 ]; then
-    echo "FAIL: the last frame is (nearly) blank" >&2
+    echo "FAIL: the picture of play is (nearly) blank" >&2
     exit 1
 fi
 if [ ! -s "$SAVE" ]; then

@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Real mouse input: runs the demo in a window on a virtual screen, clicks its UI sample button a few times
 # with xdotool (press, hold ~60 ms, release) plus a click on its panel and one on the 3D scene, and checks
-# from the game's log that exactly the clicks on the button arrived. Needs xvfb and xdotool (installed by .ci/run).
+# from the game's log that exactly the clicks on the button arrived. Every step waits for what the game logs,
+# so a slow machine only makes it slower. Needs xvfb and xdotool (installed by .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib.sh
 
 CLICKS=3
 OUT="$(mktemp -d)"
@@ -14,16 +16,15 @@ dotnet build src/Vexlor -c Release --nologo -v quiet
 
 echo "== mouse clicks into the demo window under Xvfb"
 set +e
-timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     set -u
-    dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll --demo --windowed 540x960 --seconds 9 --data-dir "$OUT/data" >"$OUT/game.log" 2>&1 &
+    source .ci/lib.sh
+    dotnet "$VEXLOR_DLL" --demo --windowed 540x960 --seconds 600 --data-dir "$OUT/data" >"$OUT/game.log" 2>&1 &
     game=$!
-    where=""
-    for _ in $(seq 1 150); do
-        where="$(grep -o "Sample button centre at [0-9]*,[0-9]*" "$OUT/game.log" | tail -1 | grep -o "[0-9]*,[0-9]*")" && [ -n "$where" ] && break
-        sleep 0.1
-    done
-    if [ -z "$where" ]; then echo "the demo never reported its button" >&2; kill "$game"; exit 3; fi
+    if ! wait_for 180 log_has "$OUT/game.log" "Sample button centre at [0-9]+,[0-9]+"; then
+        echo "the demo never reported its button" >&2; stop_game "$game"; exit 3
+    fi
+    where="$(grep -oE "Sample button centre at [0-9]+,[0-9]+" "$OUT/game.log" | tail -1 | grep -oE "[0-9]+,[0-9]+")"
     x="${where%,*}"; y="${where#*,}"
     win="$(xdotool search --sync --onlyvisible --name "^Vexlor$" | head -1)"
     echo "button at $x,$y of window $win"
@@ -37,11 +38,16 @@ timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     click "$x" "$((y - 150))"
     click "$((x - 220))" "$y"
     for _ in $(seq 1 "$CLICKS"); do click "$x" "$y"; done
-    wait "$game"
+    # Judge only once the game has seen every release, however slowly its frames come.
+    wait_for 120 log_has "$OUT/game.log" "Pointer released $((CLICKS + 2)) times" || echo "not every click was seen" >&2
+    stop_game "$game"; code="$GAME_CODE"
+    # A SIGTERM is a normal quit (exit 0); 143 is the shell'"'"'s code for a process ended by it.
+    [ "$code" -eq 0 ] || [ "$code" -eq 143 ] || { echo "the demo exited with $code" >&2; exit 1; }
+    exit 0
 '
 CODE=$?
 set -e
-cat "$OUT/game.log" | grep -v "^ALSA\|AUDIO" || true
+grep -v "^ALSA\|AUDIO" "$OUT/game.log" || true
 if [ "$CODE" -ne 0 ]; then
     echo "FAIL: the mouse run exited with $CODE" >&2
     exit 1

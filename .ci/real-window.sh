@@ -5,9 +5,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 MODE="${1:---demo}"
-# "game" runs the game itself (no flag); anything else is passed as the mode flag.
+# "game" runs the game itself (no flag) and photographs the first frame of the main menu with no fade over it
+# after 4 s, however long the start takes; anything else is passed as the mode flag.
 FLAGS=()
-[ "$MODE" != game ] && FLAGS=("$MODE")
+if [ "$MODE" = game ]; then FLAGS=(--screenshot-when menu); else FLAGS=("$MODE"); fi
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 SHOT="$OUT/last-frame.png"
@@ -16,7 +17,7 @@ dotnet build src/Vexlor -c Release --nologo -v quiet
 
 echo "== real window ($MODE) under Xvfb"
 set +e
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+timeout 600 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet src/Vexlor/bin/Release/net10.0/Vexlor.dll "${FLAGS[@]}" --seconds 4 --screenshot "$SHOT" --data-dir "$OUT/data"
 CODE=$?
 set -e

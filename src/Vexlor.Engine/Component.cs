@@ -21,6 +21,8 @@ public abstract class Component
     internal int runningSequences;
     internal int fixedSlot = -1, updateSlot = -1, lateSlot = -1;
     internal LifecycleMask mask;
+    /// <summary>The type's <see cref="UpdateOrderAttribute"/> order (0 without one), read when the component wakes.</summary>
+    internal int updateOrder;
 
     public SceneObject gameObject
     {

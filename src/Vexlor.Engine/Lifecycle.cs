@@ -18,11 +18,22 @@ internal enum LifecycleMask { None = 0, FixedUpdate = 1, Update = 2, LateUpdate 
 /// <item><c>Awake</c> — once, the first time its object becomes live (also when the component itself is disabled).</item>
 /// <item><c>OnEnable</c> — each time it becomes live (after <c>Awake</c> on the first time).</item>
 /// <item><c>Start</c> — once, before its first <c>FixedUpdate</c> or <c>Update</c>; deferred while it is not live.</item>
-/// <item><c>FixedUpdate</c>, <c>Update</c>, <c>LateUpdate</c> — while live and started, in the frame phases of <see cref="Runtime.Frame"/>,
-///   in the order components became live; a component that becomes live during a phase is first called in the next one.</item>
+/// <item><c>FixedUpdate</c>, <c>Update</c>, <c>LateUpdate</c> — while live and started, in the frame phases of <see cref="Runtime.Frame"/>;
+///   a component that becomes live during a phase is first called in the next one.</item>
 /// <item><c>OnCollisionEnter</c> — after the physics step in which a contact began.</item>
 /// <item><c>OnDisable</c> — each time it stops being live (disabled, object deactivated, destroyed).</item>
 /// <item><c>OnDestroy</c> — once, at the end of the frame in which it (or its object) was destroyed, if it ever woke.</item>
+/// </list>
+/// Order within a per-frame phase: first by the update order of the component's type
+/// (<see cref="UpdateOrderAttribute"/>; lower first, 0 without the mark), then in the order the components
+/// became live. Creation order is an accident of how a scene is built, so wherever one component must see
+/// another's work of the same phase, the later type carries a higher update order. The orders in use:
+/// <list type="bullet">
+/// <item>0 — everything without a mark (characters, sounds, shadows, effects …);</item>
+/// <item>1000 — the camera that follows the game (<c>GameCamera</c>): after all other per-frame work of the
+///   phase, so it frames the positions of this frame;</item>
+/// <item>1100 — screen overlays placed over world points (the HUD's health bars and kill popups): after the
+///   camera, so they are placed from its pose of the same frame and never lag it by a frame.</item>
 /// </list>
 /// Activating a subtree wakes parents before children and, per object, components in their order.
 /// Destruction makes the object inert at once (disabled, sequences stopped, not present) and removes it at
@@ -32,6 +43,7 @@ internal enum LifecycleMask { None = 0, FixedUpdate = 1, Update = 2, LateUpdate 
 internal static class Lifecycle
 {
     static readonly ConcurrentDictionary<Type, LifecycleMask> masks = new();
+    static readonly ConcurrentDictionary<Type, int> orders = new();
 
     internal static LifecycleMask MaskOf(Type t) => masks.GetOrAdd(t, static type =>
     {
@@ -41,6 +53,9 @@ internal static class Lifecycle
         if (Overrides(type, "LateUpdate")) m |= LifecycleMask.LateUpdate;
         return m;
     });
+
+    internal static int OrderOf(Type t) => orders.GetOrAdd(t, static type =>
+        type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.order ?? 0);
 
     static bool Overrides(Type type, string method)
     {
@@ -87,6 +102,7 @@ internal static class Lifecycle
         {
             c.awoken = true;
             c.mask = MaskOf(c.GetType());
+            c.updateOrder = OrderOf(c.GetType());
             Invoke(c, static x => x.CallAwake(), "Awake");
             if (c.destroyed || !o.live) return;
         }

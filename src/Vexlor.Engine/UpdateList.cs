@@ -1,15 +1,26 @@
 namespace Vexlor.Engine;
 
 /// <summary>
-/// Components that receive one per-frame call, in the order they became live. Removal leaves a hole
-/// that is closed after the phase, so removing during iteration is safe and keeps the order.
+/// Components that receive one per-frame call: by their type's update order (lower first), and among equal
+/// orders in the order they became live. Removal leaves a hole that is closed after the phase, so removing
+/// during iteration is safe and keeps the order.
 /// </summary>
 internal sealed class UpdateList
 {
-    readonly List<Component?> items = new();
+    /// <summary>The components of one update order; a component's slot is its index here.</summary>
+    sealed class Group
+    {
+        public readonly int order;
+        public readonly List<Component?> items = new();
+        public int holes;
+
+        public Group(int order) => this.order = order;
+    }
+
+    /// <summary>Groups by ascending order; a group stays once made (there are only a few orders).</summary>
+    readonly List<Group> groups = new();
     readonly Func<Component, int> getSlot;
     readonly Action<Component, int> setSlot;
-    int holes;
     int iterating;
 
     public UpdateList(Func<Component, int> getSlot, Action<Component, int> setSlot)
@@ -18,23 +29,33 @@ internal sealed class UpdateList
         this.setSlot = setSlot;
     }
 
-    public int Count => items.Count - holes;
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var g = 0; g < groups.Count; g++) n += groups[g].items.Count - groups[g].holes;
+            return n;
+        }
+    }
 
     public void Add(Component c)
     {
         if (getSlot(c) >= 0) return;
-        setSlot(c, items.Count);
-        items.Add(c);
+        var group = GroupOf(c.updateOrder);
+        setSlot(c, group.items.Count);
+        group.items.Add(c);
     }
 
     public void Remove(Component c)
     {
         var slot = getSlot(c);
         if (slot < 0) return;
-        items[slot] = null;
+        var group = GroupOf(c.updateOrder);
+        group.items[slot] = null;
         setSlot(c, -1);
-        holes++;
-        if (iterating == 0) Compact();
+        group.holes++;
+        if (iterating == 0) Compact(group);
     }
 
     public void Run(Action<Component> call, string moment)
@@ -42,23 +63,44 @@ internal sealed class UpdateList
         iterating++;
         try
         {
-            var count = items.Count;
-            for (var i = 0; i < count; i++)
+            // Walk the groups by order value, so a group made during the phase does not shift the walk.
+            var g = 0;
+            while (g < groups.Count)
             {
-                var c = items[i];
-                if (c == null || !c.started) continue;
-                Lifecycle.Invoke(c, call, moment);
+                var group = groups[g];
+                var items = group.items;
+                var count = items.Count;
+                for (var i = 0; i < count; i++)
+                {
+                    var c = items[i];
+                    if (c == null || !c.started) continue;
+                    Lifecycle.Invoke(c, call, moment);
+                }
+                while (g < groups.Count && groups[g].order <= group.order) g++;
             }
         }
         finally
         {
             iterating--;
-            if (iterating == 0 && holes > 0) Compact();
+            if (iterating == 0)
+                for (var g = 0; g < groups.Count; g++)
+                    if (groups[g].holes > 0) Compact(groups[g]);
         }
     }
 
-    void Compact()
+    Group GroupOf(int order)
     {
+        var at = 0;
+        while (at < groups.Count && groups[at].order < order) at++;
+        if (at < groups.Count && groups[at].order == order) return groups[at];
+        var made = new Group(order);
+        groups.Insert(at, made);
+        return made;
+    }
+
+    void Compact(Group group)
+    {
+        var items = group.items;
         var w = 0;
         for (var r = 0; r < items.Count; r++)
         {
@@ -69,13 +111,14 @@ internal sealed class UpdateList
             w++;
         }
         items.RemoveRange(w, items.Count - w);
-        holes = 0;
+        group.holes = 0;
     }
 
     public void Clear()
     {
-        foreach (var c in items) if (c != null) setSlot(c, -1);
-        items.Clear();
-        holes = 0;
+        foreach (var group in groups)
+            foreach (var c in group.items)
+                if (c != null) setSlot(c, -1);
+        groups.Clear();
     }
 }

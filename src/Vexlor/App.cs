@@ -29,6 +29,7 @@ public static class App
         }
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
+        Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
         Application.Configure(parsed.dataDir, parsed.dev);
         LogFile.Attach();
@@ -72,6 +73,9 @@ public static class App
         }
         return ScreenOpener.For(o.openScreen);
     }
+
+    /// <summary>The lowest level the log writes: the one asked for, else debug lines in a development run and info otherwise.</summary>
+    internal static LogLevel LogLevelFor(CommandLine o) => o.logLevel ?? (o.dev ? LogLevel.Debug : LogLevel.Information);
 
     /// <summary>Frames a screenshot run may take before it is given up.</summary>
     internal static int ScreenShotFrameLimit(int pictures) => 600 * pictures + 600;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexlor.Engine;
 
 namespace Vexlor;
 
@@ -15,7 +16,9 @@ public sealed class CommandLine
           --remote-config FILE   read the remote game configuration from FILE
           --windowed WxH         open a window of W by H pixels
           --fullscreen           start in borderless fullscreen
-          --dev                  development build: debug menu, advert notices
+          --dev                  development build: debug menu, advert notices, debug lines in the log
+          --log-level LEVEL      lowest level written to the log: debug, info, warning or error
+                                 (default: info, or debug with --dev)
           --seed N               seed every random draw with N
           --autoplay             a bot plays the game through the pointer
           --headless             no window; time advances by a fixed delta
@@ -23,6 +26,8 @@ public sealed class CommandLine
           --frames N             quit after N frames
           --seconds S            quit after S seconds (game time when headless)
           --screenshot FILE      write the last frame as PNG before quitting
+          --screenshot-when W    in a window, which frame --screenshot takes: last (default), or the first
+                                 frame after the run's limit that shows playing or menu with no fade
           --screenshots N        photograph N missions with the level screenshot tool and quit
           --bench-render         print rendering figures of the game in a fight (with --demo: of the
                                  demo) against a clear-only frame, and quit
@@ -35,10 +40,12 @@ public sealed class CommandLine
         """;
 
     public bool help, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, openScreen;
+    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
+    /// <summary>The level asked for with --log-level, if any.</summary>
+    public LogLevel? logLevel;
 
     public static CommandLine? Parse(string[] args, out string error)
     {
@@ -79,6 +86,11 @@ public sealed class CommandLine
                     o.screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file."; return null; }
                     break;
+                case "--screenshot-when":
+                    o.screenshotWhen = Next();
+                    if (o.screenshotWhen == null || Array.IndexOf(ScreenshotMoment.NAMES, o.screenshotWhen) < 0)
+                    { error = $"--screenshot-when wants one of {string.Join(", ", ScreenshotMoment.NAMES)}."; return null; }
+                    break;
                 case "--windowed":
                 {
                     var v = Next();
@@ -101,6 +113,13 @@ public sealed class CommandLine
                 case "--seconds":
                     if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more)."; return null; }
                     o.seconds = secs; break;
+                case "--log-level":
+                {
+                    var v = Next();
+                    if (!TryLogLevel(v, out var level)) { error = $"--log-level wants debug, info, warning or error, got '{v}'."; return null; }
+                    o.logLevel = level;
+                    break;
+                }
                 case "--delta":
                     if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1."; return null; }
                     o.delta = d; break;
@@ -110,6 +129,18 @@ public sealed class CommandLine
             }
         }
         return o;
+    }
+
+    static bool TryLogLevel(string? s, out LogLevel level)
+    {
+        switch (s?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Information; return true;
+            case "warning": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Information; return false;
+        }
     }
 
     static bool TryInt(string? s, int min, int max, out int v)

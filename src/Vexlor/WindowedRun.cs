@@ -47,6 +47,18 @@ internal static class WindowedRun
         if (preview != null) afterFrame += preview.AfterFrame;
         if (opener != null) afterFrame += opener.AfterFrame;
         host.Run(o.frames, o.seconds, afterFrame);
+        if (o.screenshot != null && ScreenshotMoment.For(o.screenshotWhen) is { } moment && !moment() && !host.runtime.quitRequested)
+        {
+            Log.Info($"Waiting for a frame of '{o.screenshotWhen}' to photograph.");
+            var wait = Stopwatch.StartNew();
+            host.Run(null, ScreenshotMoment.WAIT_CAP_SECONDS, afterFrame + (_ => { if (moment()) Application.Quit(); }));
+            if (!moment())
+            {
+                Log.Error($"No frame of '{o.screenshotWhen}' came within {ScreenshotMoment.WAIT_CAP_SECONDS:0} s ({ScreenshotMoment.Describe()}); the screenshot is not taken.");
+                return 1;
+            }
+            Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
+        }
 
         if (o.screenshot != null)
         {

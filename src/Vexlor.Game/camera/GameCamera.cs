@@ -15,10 +15,14 @@ using StageType = Vexlor.Game.World.World.StageType;
 /// <summary>
 /// The gameplay camera. After all per-frame updates it eases a target point after the player, glides towards
 /// the orientation of the current game state (or the boss framing on a mission's last stage), sways a little
-/// and adds a decaying shake, then places its object from those values.
+/// and adds a decaying shake, then places its object from those values. Its update order puts it after every
+/// other component's per-frame work, so it frames where things are in this frame.
 /// </summary>
+[UpdateOrder(UPDATE_ORDER)]
 public sealed class GameCamera : Component
 {
+    /// <summary>After the default order 0 of everything it follows.</summary>
+    public const int UPDATE_ORDER = 1000;
     public const float DEFAULT_SHAKE_DURATION = 0.4f;
     public const float DEFAULT_SHAKE_POSITION = 0.2f;
     public const float DEFAULT_SHAKE_ROTATION = 15f;

@@ -15,6 +15,9 @@ public sealed class ExtendedRigidbody : Component
 {
     public enum ImpactVibration { None = 0, Small = 1, Medium = 2, Large = 3 }
 
+    /// <summary>Distance within which an impact sound is heard at full volume.</summary>
+    public const float IMPACT_SOUND_MIN_DISTANCE = 4f;
+
     /// <summary>One impact response for a range of impact speeds.</summary>
     [Serializable]
     public sealed class CollisionFeedback
@@ -76,8 +79,14 @@ public sealed class ExtendedRigidbody : Component
         if (set.sounds.Length > 0)
         {
             var clip = set.sounds[Rng.Range(0, set.sounds.Length)];
-            var pitch = 1f + set.randomPitch * (2f * Rng.value - 1f);
-            Audio.PlayClipAt(clip, contact.point, null, force * set.volume, 1f, pitch, true, false);
+            var sound = Audio.PlayClipAt(clip, contact.point, null, 1f, 1f, 1f, true, false);
+            var source = sound?.source;
+            if (source != null)
+            {
+                source.volume = force * set.volume;
+                source.pitch = 1f + set.randomPitch * (2f * Rng.value - 1f);
+                source.minDistance = IMPACT_SOUND_MIN_DISTANCE;
+            }
         }
         if (set.effectTemplates.Length > 0)
         {
@@ -92,12 +101,13 @@ public sealed class ExtendedRigidbody : Component
         }
     }
 
-    /// <summary>A copy of the effect at the contact, optionally turned to lie along the surface; the pool takes this over once it exists.</summary>
+    /// <summary>A pooled copy of the effect at the contact, optionally turned to lie along the surface.</summary>
     static void PlaceEffect(GameEffect template, ContactPoint contact, bool alignToSurface)
     {
-        var effect = Instantiate(template, contact.point, Quaternion.Identity);
-        effect.destroyOnEnd = true;
-        if (!alignToSurface) return;
+        var pool = ObjectPooling.Instance;
+        if (pool == null || !IsPresent(pool)) return;
+        var effect = pool.GetEffectObject(template, contact.point, Quaternion.Identity)?.tempEffect;
+        if (effect == null || !alignToSurface) return;
         var f = effect.transform.forward;
         var n = contact.normal;
         var v = f - Vector3.Dot(f, n) * n;

@@ -22,6 +22,10 @@ public sealed partial class Player : Pawn
 {
     /// <summary>Fraction per second of frame time by which the aim glides towards the target.</summary>
     public const float AIM_FOLLOW_RATE = 20f;
+    /// <summary>The camera shake of a shot from a weapon marked to shake the screen.</summary>
+    public const float SHOT_SHAKE_DURATION = 0.3f;
+    public const float SHOT_SHAKE_POSITION = 0.12f;
+    public const float SHOT_SHAKE_ROTATION = 4f;
 
     public Animator? introUmbrellaAnimator;
     /// <summary>The enemy aimed at in this frame.</summary>
@@ -104,13 +108,12 @@ public sealed partial class Player : Pawn
         if (logic != null && IsPresent(logic)) logic.GameOver();
     }
 
-    /// <summary>Stops the running movement for a new stage and restores full health.</summary>
+    /// <summary>Stops the running movement for a new stage; health carries over from the stage before.</summary>
     public override void RestartPawn()
     {
         restarts++;
         ForgetCoverSpot();
         base.RestartPawn();
-        health = maxHealth;
         if (IsPresent(healthBar)) healthBar!.RefreshValue(false);
     }
 
@@ -130,12 +133,13 @@ public sealed partial class Player : Pawn
 
     public override float GetCoverDirection() => 0f;
 
-    /// <summary>Fires unless the weapon is still cooling down from the last shot.</summary>
+    /// <summary>Fires unless the weapon is still cooling down from the last shot; a heavy weapon's shot shakes the camera.</summary>
     public override void Shoot(Vector3 targetPoint)
     {
         if (!canShoot) return;
         canShoot = false;
         base.Shoot(targetPoint);
+        if (weapon != null && weapon.screenShake && IsPresent(The.camera)) The.camera!.Shake(SHOT_SHAKE_DURATION, SHOT_SHAKE_POSITION, SHOT_SHAKE_ROTATION);
         StopHandle(ref shootHandle);
         shootHandle = StartSequence(ShootCooldownSequence());
     }

@@ -116,8 +116,6 @@ public sealed partial class GameLogic : Component
         if (pack.levelCompletedParts >= partCount)
         {
             Log.Info("boss");
-            nextMissionAvailable = true;
-            if (!Progression.MissionReplay.active) pack.completedMissions++;
             LevelFinished();
             return;
         }
@@ -214,18 +212,35 @@ public sealed partial class GameLogic : Component
         Live(The.player)?.SetHealthBarActive(false);
         Gadgets()?.Hide();
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        if (!StillClearing()) yield break;
         yield return LeaveStage();
     }
 
+    /// <summary>
+    /// The last stage is cleared: after the same half second, and only if the player is still alive in play,
+    /// the level counts as finished (the next mission, the completion event, the saved counters) and the
+    /// player leaves the stage.
+    /// </summary>
     IEnumerator LevelCompleteSequence()
     {
         Live(The.player)?.SetHealthBarActive(false);
         Hud()?.HideCrosshair();
         Gadgets()?.Close();
+        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
+        if (!StillClearing()) yield break;
+        nextMissionAvailable = true;
+        if (!Progression.MissionReplay.active) Var.gameSaveData.levelPack.completedMissions++;
         PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
         MissionFinished();
-        yield return new WaitForSeconds(STATE_CHANGE_DELAY);
         yield return LeaveStage();
+    }
+
+    /// <summary>A cleared stage goes on to its end only while the game is still in play with a living player: a death in the wait is a game over.</summary>
+    bool StillClearing()
+    {
+        if (currentGameState != GameState.Gameplay) return false;
+        var player = Live(The.player);
+        return player == null || player.alive;
     }
 
     /// <summary>Enters LevelComplete, then the player vaults out of cover and runs to the end of the stage.</summary>

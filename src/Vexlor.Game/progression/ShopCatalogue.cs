@@ -31,8 +31,8 @@ public sealed class ShopCatalogue
     public const string DEFAULT_SKIN = "DefaultSkin";
 
     public List<SkinOffer> skins = new();
-    public UpgradeTrack fireRate = new(UpgradeKind.FireRate, "upgrade_fire_rate", "FIRE RATE", 100, 1.6f, 6, 0.15f);
-    public UpgradeTrack killReward = new(UpgradeKind.KillReward, "upgrade_kill_reward", "CASH PER KILL", 80, 1.6f, 6, 0.25f);
+    public UpgradeTrack fireRate = new(UpgradeKind.FireRate, "upgrade_fire_rate", "FIRE RATE", 150, 1.7f, 6, 0.12f);
+    public UpgradeTrack killReward = new(UpgradeKind.KillReward, "upgrade_kill_reward", "CASH PER KILL", 120, 1.7f, 6, 0.2f);
     /// <summary>Keys needed to open the lucky box (each pick spends one).</summary>
     public int luckyBoxKeys = 3;
     /// <summary>Money prizes the lucky box's chests may hold.</summary>

@@ -13,10 +13,13 @@ namespace Vexlor.Game.UI;
 /// <summary>
 /// The HUD: the crosshair over the player's target, a health bar over every pawn and a "+N" popup over every
 /// killed enemy. Bars and popups are copies of two templates kept under the HUD and follow their pawns after
-/// all other per-frame updates.
+/// all other per-frame updates, the camera's included, so they are placed from the camera pose of this frame.
 /// </summary>
+[UpdateOrder(UPDATE_ORDER)]
 public sealed class HudUI : Component
 {
+    /// <summary>After the game camera has placed itself for the frame.</summary>
+    public const int UPDATE_ORDER = Vexlor.Game.Camera.GameCamera.UPDATE_ORDER + 100;
     public static readonly int HIDE_TRIGGER = Animator.StringToHash("Hide");
     public static readonly int SHOW_TRIGGER = Animator.StringToHash("Unhide");
     public const float CROSSHAIR_HIDE_DELAY = 0.1f;

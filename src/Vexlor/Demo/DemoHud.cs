@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Input;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.UI;
 using Vexlor.Engine.UI.Samples;
@@ -64,8 +65,14 @@ internal static class DemoHud
     /// <summary>Logs where the button's centre is in viewport pixels (from the top-left) whenever the viewport changes size.</summary>
     sealed class ButtonWhereabouts : Component
     {
-        int width, height;
+        int width, height, releases;
         readonly Vector2[] corners = new Vector2[4];
+
+        /// <summary>Counts every release of the primary button anywhere, so a script knows all its clicks were seen.</summary>
+        protected override void Update()
+        {
+            if (Input.GetMouseButtonUp(0)) Log.Info($"Pointer released {++releases} times");
+        }
 
         protected override void LateUpdate()
         {

@@ -191,4 +191,38 @@ public class LifecycleTests : IDisposable
         Assert.Null(root.GetComponent<Recorder>());
         Assert.Equal("a", a.GetComponentInParent<Recorder>()!.label);
     }
+
+    [UpdateOrder(10)] sealed class LateRecorder : Recorder { }
+    [UpdateOrder(-10)] sealed class EarlyRecorder : Recorder { }
+
+    static void AddRecorder<T>(SceneObject o, string label) where T : Recorder, new()
+    {
+        Recorder.nextLabel = label;
+        try { o.AddComponent<T>(); }
+        finally { Recorder.nextLabel = "r"; }
+    }
+
+    [Fact]
+    public void An_update_order_places_a_type_before_or_after_the_others_in_every_per_frame_phase()
+    {
+        host.LoadScene(_ => { });
+        var o = new SceneObject("o");
+        AddRecorder<LateRecorder>(o, "late");
+        Add(o, "plainA");
+        AddRecorder<EarlyRecorder>(o, "early");
+        Add(new SceneObject("p"), "plainB");
+        host.Step();
+        Recorder.journal.Clear();
+
+        host.Step();
+        string[] Phase(string moment) => [$"early.{moment}", $"plainA.{moment}", $"plainB.{moment}", $"late.{moment}"];
+        Assert.Equal(Phase("FixedUpdate").Concat(Phase("Update")).Concat(Phase("LateUpdate")), Recorder.journal);
+
+        // Disabled and enabled again, it is still called first.
+        o.GetComponent<EarlyRecorder>()!.enabled = false;
+        o.GetComponent<EarlyRecorder>()!.enabled = true;
+        Recorder.journal.Clear();
+        host.Step();
+        Assert.Equal(Phase("FixedUpdate").Concat(Phase("Update")).Concat(Phase("LateUpdate")), Recorder.journal);
+    }
 }

@@ -35,8 +35,7 @@ public class RemoteConfigTests : IDisposable
     [InlineData("{\"controlMode\":1.5}", "\"controlMode\"")]
     [InlineData("{\"enemyKillDollars\":-5}", "\"enemyKillDollars\"")]
     [InlineData("{\"enemyKillDollars\":1e40}", "\"enemyKillDollars\"")]
-    [InlineData("{\"rate_us_stars\":9}", "\"rate_us_stars\"")]
-    [InlineData("{\"rate_us_after_level\":-1}", "\"rate_us_after_level\"")]
+    [InlineData("{\"rate_us_stars\":-1}", "\"rate_us_stars\"")]
     [InlineData("{\"enableDebugMenu\":true}", "\"enableDebugMenu\"")]
     [InlineData("{\"jsonLevelList\":{\"levels\":{}}}", "\"jsonLevelList\"")]
     public void Unusable_values_keep_every_default_with_a_warning(string text, string warningMentions)
@@ -45,6 +44,20 @@ public class RemoteConfigTests : IDisposable
         var config = RemoteConfigReader.Read(text).config;
         Assert.Equal(Values(new OrvelGameConfig()), Values(config));
         Assert.True(fx.host.LogContains(warningMentions, LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("{\"rate_us_stars\":5}", 1, 5, false)]
+    [InlineData("{\"rate_us_stars\":6}", 1, 6, true)]
+    [InlineData("{\"rate_us_stars\":9}", 1, 9, true)]
+    [InlineData("{\"rate_us_after_level\":0}", 0, 0, false)]
+    [InlineData("{\"rate_us_after_level\":-1}", -1, 0, true)]
+    public void Rate_us_thresholds_outside_the_usual_range_keep_their_meaning_with_a_warning(string text, int after, int stars, bool warns)
+    {
+        fx.host.ClearLog();
+        var config = RemoteConfigReader.Read(text).config;
+        Assert.Equal((after, stars), (config.rate_us_after_level, config.rate_us_stars));
+        Assert.Equal(warns, fx.host.LogContains("\"rate_us_", LogLevel.Warning));
     }
 
     [Fact]

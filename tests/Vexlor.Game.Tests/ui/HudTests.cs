@@ -155,4 +155,26 @@ public class HudTests : IDisposable
         fx.host.Step();
         Assert.True(reward.rect.anchoredPosition.X > half.X);
     }
+
+    [Fact]
+    public void Bars_and_popups_sit_where_the_camera_of_the_same_frame_sees_their_pawns_during_a_shake()
+    {
+        var player = The.player!;
+        player.SetHealthBarActive(true);
+        var enemy = NewEnemy();
+        hud.ShowKillReward(enemy, 10);
+        var popup = hud.killrewards[^1];
+        The.camera!.Shake(1f, 0.5f, 15f);
+        var canvas = The.gameUI!.canvasRect!;
+        float Off(RectTransform rect, Pawn owner)
+            => Vector2.Distance(rect.anchoredPosition, Kestrix.UI.UI.WorldToCanvas(rect, owner.GetCrosshairPoint() + Vector3.UnitY, canvas));
+
+        var worst = 0f;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            fx.host.Step();
+            worst = MathF.Max(worst, MathF.Max(Off(player.healthBar!.rect!, player), Off(popup.rect!, enemy)));
+        }
+        Assert.True(worst < 0.01f, $"an overlay was {worst} canvas units off its pawn");
+    }
 }

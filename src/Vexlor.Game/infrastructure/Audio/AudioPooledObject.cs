@@ -26,6 +26,9 @@ public sealed class AudioPooledObject : PooledObject
             : this(Vector3.Zero, enabled, spatialBlend, loop, audioSettings) { }
     }
 
+    /// <summary>Distance within which a sound is heard at full volume, unless its caller sets another.</summary>
+    public const float DEFAULT_MIN_DISTANCE = 1f;
+
     public GameSound? gameSound;
 
     public override void OnCreate()
@@ -55,6 +58,8 @@ public sealed class AudioPooledObject : PooledObject
         source.playOnAwake = false;
         source.loop = audio.loop;
         source.spatialBlend = audio.spatialBlend;
+        // A caller may have changed the distance of an earlier use (impact sounds do); each use starts from the usual one.
+        source.minDistance = DEFAULT_MIN_DISTANCE;
     }
 
     /// <summary>Starts the sound.</summary>

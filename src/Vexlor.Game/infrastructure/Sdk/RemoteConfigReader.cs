@@ -21,7 +21,8 @@ public sealed class StandInTiming
 /// Reads the remote configuration file: a JSON object whose "gameSettings" object holds the game values by
 /// key (a file without that key is read as the game values themselves), and an optional "standIn" object with
 /// the stand-in's timing. Every missing, mistyped or out-of-range value keeps its default, with a warning for
-/// each one that was present but unusable; nothing here throws.
+/// each one that was present but unusable; a rate-us threshold outside the usual range still has a meaning and is
+/// kept, with a warning that says what it does. Nothing here throws.
 /// </summary>
 public static class RemoteConfigReader
 {
@@ -29,6 +30,8 @@ public static class RemoteConfigReader
     public const string GAME_SETTINGS_KEY = "gameSettings";
     public const string STAND_IN_KEY = "standIn";
     const float LONGEST_DELAY_SECONDS = 3600f;
+    /// <summary>The most stars a rating can have.</summary>
+    const int MOST_STARS = 5;
 
     /// <summary>The file read when no path is given: "remote-config.json" in the data folder.</summary>
     public static string DefaultPath => Application.persistentDataPath + "/" + FILE_NAME;
@@ -81,8 +84,12 @@ public static class RemoteConfigReader
         ReadInt(settings, "controlMode", 1, 3, source, ref config.controlMode);
         ReadInt(settings, "enableDebugMenu", 0, 1, source, ref config.enableDebugMenu);
         ReadInt(settings, "enemyKillDollars", 0, int.MaxValue, source, ref config.enemyKillDollars);
-        ReadInt(settings, "rate_us_after_level", 0, int.MaxValue, source, ref config.rate_us_after_level);
-        ReadInt(settings, "rate_us_stars", 0, 5, source, ref config.rate_us_stars);
+        ReadInt(settings, "rate_us_after_level", int.MinValue, int.MaxValue, source, ref config.rate_us_after_level);
+        if (config.rate_us_after_level < 0)
+            Log.Warning($"Remote configuration in {source}: \"rate_us_after_level\" is {config.rate_us_after_level}; it is kept and acts like 0 (the rate-us screen may show from the first level).");
+        ReadInt(settings, "rate_us_stars", 0, int.MaxValue, source, ref config.rate_us_stars);
+        if (config.rate_us_stars > MOST_STARS)
+            Log.Warning($"Remote configuration in {source}: \"rate_us_stars\" is {config.rate_us_stars}; it is kept, and as no rating has more than {MOST_STARS} stars nobody is sent to the store page.");
         if (settings["jsonLevelList"] is { } list)
         {
             if (list.IsString) config.jsonLevelList = list.AsString;

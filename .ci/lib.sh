@@ -1,0 +1,32 @@
+# Shared helpers of the CI checks. Checks wait for conditions, with generous caps, never for a fixed time that
+# assumes the machine's speed: a loaded machine only makes them slower.
+
+# wait_for CAP_SECONDS COMMAND...: runs COMMAND every 0.2 s until it succeeds (returns 0) or CAP_SECONDS of
+# real time have passed (returns 1).
+wait_for() {
+    local cap="$1"; shift
+    local deadline=$((SECONDS + cap))
+    until "$@"; do
+        [ "$SECONDS" -ge "$deadline" ] && return 1
+        sleep 0.2
+    done
+}
+
+# log_has FILE PATTERN: whether FILE holds a line matching the extended regular expression PATTERN.
+log_has() { grep -qE "$2" "$1" 2>/dev/null; }
+
+# The game's Release build, built once by the caller.
+VEXLOR_DLL="src/Vexlor/bin/Release/net10.0/Vexlor.dll"
+
+# stop_game PID: asks the game (a child of this shell) to quit with SIGTERM (a normal quit), waits for it (at
+# most 120 s, then kills it) and leaves its exit code in GAME_CODE. Call it directly, not in $(...): only the
+# shell that started the game can wait for it.
+stop_game() {
+    local pid="$1" code=0
+    kill -TERM "$pid" 2>/dev/null || true
+    local deadline=$((SECONDS + 120))
+    while kill -0 "$pid" 2>/dev/null && [ "$SECONDS" -lt "$deadline" ]; do sleep 0.2; done
+    kill -KILL "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || code=$?
+    GAME_CODE="$code"
+}
