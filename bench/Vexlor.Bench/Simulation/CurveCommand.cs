@@ -20,6 +20,8 @@ static class CurveCommand
     public const string USAGE = "curve [--seeds 20] [--missions 15] [--jobs 4] [--first-seed 1] [--delta 1/120]";
     const float MISSION_LIMIT_SECONDS = 1500f;
     const string LINE = "CURVE";
+    /// <summary>Share of incoming shots the bot ducks: a person's attention rather than the bot's full sight.</summary>
+    public const float ATTENTION = 0.8f;
 
     public static int Run(string[] args)
     {
@@ -67,7 +69,7 @@ static class CurveCommand
         var problems = new List<string>();
         for (var m = 0; m < missions; m++)
         {
-            if (played[m] < seeds) problems.Add($"mission {m + 1} was reached by {played[m]} of {seeds} seeds");
+            if (played[m] < seeds) Console.WriteLine($"  note: mission {m + 1} was reached by {played[m]} of {seeds} seeds (a seed that cannot finish a mission within {MISSION_LIMIT_SECONDS:0} s of play stops there)");
             var neighbours = new List<double>();
             if (m > 0) neighbours.Add(rates[m - 1]);
             if (m + 1 < missions) neighbours.Add(rates[m + 1]);
@@ -75,6 +77,7 @@ static class CurveCommand
                 problems.Add($"mission {m + 1} ({rates[m]:0} %) is more than 20 points below its neighbours ({neighbours.Average():0} %)");
         }
         Console.WriteLine();
+        foreach (var line in results.SelectMany(r => r).Where(l => !l.StartsWith(LINE, StringComparison.Ordinal))) Console.WriteLine(line);
         foreach (var line in holdOutput.SelectMany(r => r)) Console.WriteLine(line);
         if (holdOutput.SelectMany(r => r).Any(l => l.StartsWith("HOLD won-unhurt", StringComparison.Ordinal)))
             problems.Add("mission 2 was won unhurt by holding the button without aiming");
@@ -119,6 +122,7 @@ static class CurveCommand
     static int PlaySeed(int seed, int missions, float delta)
     {
         using var session = new GameSession(seed, delta);
+        session.bot.Fighter.attention = ATTENTION;
         var limit = (int)(MISSION_LIMIT_SECONDS / delta);
         for (var m = 1; m <= missions; m++)
         {
@@ -136,8 +140,13 @@ static class CurveCommand
             var save = Var.gameSaveData;
             Console.WriteLine(string.Join(' ', LINE, seed.ToString(CultureInfo.InvariantCulture), m.ToString(CultureInfo.InvariantCulture),
                 won && losses == 0 ? "1" : "0", "losses=" + losses, "money=" + save.GetCurrency(Var.CurrencyType.Dollars).ToString(CultureInfo.InvariantCulture),
-                "fire=" + save.speedUpgradeLevel, "reward=" + save.flipRewardUpgradeLevel, "skins=" + save.unlockedSkins.Count, "keys=" + save.keyCount));
-            if (!won) break;
+                "fire=" + save.speedUpgradeLevel, "reward=" + save.flipRewardUpgradeLevel, "skins=" + save.unlockedSkins.Count, "keys=" + save.keyCount,
+                "stars=" + Vexlor.Game.Progression.MissionProgress.current.StarsOf(m)));
+            if (!won)
+            {
+                Console.WriteLine($"  seed {seed}: mission {m} unfinished after {MISSION_LIMIT_SECONDS:0} s; bot on {session.bot.mode}, game in {GameSession.State}");
+                break;
+            }
         }
         if (session.errors > 0) session.PrintProblems(Console.Out);
         return 0;

@@ -29,26 +29,41 @@ internal static class Missions
 
     /// <summary>
     /// The missions: environment, parts, and the difficulty of their enemies (health, pause between attacks,
-    /// share of shots aimed true, extra health on the boss's stage), rising from mission to mission. Tuned with
+    /// share of shots aimed true, shot speed, extra health on the boss's stage), rising from mission to mission. Tuned with
     /// the bot's first-try win rate (the bench's curve command).
     /// </summary>
-    static readonly (int environment, string[] parts, float health, float delay, float accuracy, float boss)[] MISSIONS =
+    static readonly (int environment, string[] parts, float health, float delay, float accuracy, float shotSpeed, float boss)[] MISSIONS =
     {
-        (0, new[] { "2 ccr", "2 crrg" },                                              0.80f, 1.15f, 0.55f, 1.2f),
-        (0, new[] { "2 rrg", SHOP, "2 rgrg", "2 grrgg" },                             0.85f, 1.12f, 0.58f, 1.25f),
-        (0, new[] { "2 rgg", "3 grgr", SHOP, "3 grgrg" },                             0.90f, 1.10f, 0.60f, 1.3f),
-        (0, new[] { "3 rggr", SHOP, "3 grgvg", "3 vgrgvg" },                          0.95f, 1.07f, 0.62f, 1.35f),
-        (0, new[] { "3 rgvg", "3 gvgrg", SHOP, "3 vgvgrg", "3 gvugv" },               1.00f, 1.05f, 0.64f, 1.4f),
-        (1, new[] { "3 rgrgr", "3 ggvgrg", "3 vgvugv" },                              1.05f, 1.03f, 0.66f, 1.45f),
-        (1, new[] { "3 rggvg", SHOP, "3 gvgrgv", "3 vgvugv", "3 vugvgv" },            1.10f, 1.01f, 0.68f, 1.5f),
-        (1, new[] { "3 gvgvgu", "3 vgvugv", SHOP, "4 vuvgvu", "4 uvgvuv" },           1.15f, 0.99f, 0.70f, 1.55f),
-        (1, new[] { "4 gvgvgu", "4 vgvugvg", SHOP, "4 vuvgvuv", "4 uvbvuv" },         1.20f, 0.97f, 0.72f, 1.6f),
-        (1, new[] { "4 vgvgvu", "4 vuvgvuv", SHOP, "4 uvbvuvg", "4 buvbuvu" },        1.25f, 0.95f, 0.74f, 1.65f),
-        (2, new[] { "4 gvgvg", SHOP, "4 vgvugv", "4 vuvgvuv" },                       1.30f, 0.93f, 0.76f, 1.7f),
-        (2, new[] { "4 vgvgvu", "4 vuvgvuv", SHOP, "4 uvbvuvg" },                     1.35f, 0.91f, 0.78f, 1.75f),
-        (2, new[] { "4 vgvuvg", "4 vuvgvuv", SHOP, "4 uvbvuvgv" },                    1.40f, 0.89f, 0.80f, 1.8f),
-        (2, new[] { "4 vuvgvu", SHOP, "4 uvbvuvb", "4 buvbuvbu", "4 bubvubu" },       1.45f, 0.87f, 0.82f, 1.85f),
-        (2, new[] { "4 vuvgvu", SHOP, "4 uvbvuvb", "4 buvbuvbu", SHOP, "5 bubvubub", "5 ubbuvbub" }, 1.50f, 0.85f, 0.84f, 1.9f),
+        (0, new[] { "2 ccr", "2 cccr" },
+            1.04f, 1.01f, 0.75f, 1.00f, 1.20f),
+        (0, new[] { "2 gr", SHOP, "2 rrg", "2 rrcc" },
+            1.19f, 0.96f, 0.76f, 1.04f, 1.26f),
+        (0, new[] { "2 crc", SHOP, "2 ggrc", "2 rggc" },
+            1.40f, 0.90f, 0.78f, 1.07f, 1.31f),
+        (0, new[] { "2 crub", SHOP, "3 grcrc", "3 grurg" },
+            1.58f, 0.85f, 0.79f, 1.11f, 1.37f),
+        (0, new[] { "2 rccu", SHOP, "3 cgugr", "3 crbrgrg" },
+            1.83f, 0.80f, 0.81f, 1.14f, 1.43f),
+        (1, new[] { "2 rug", SHOP, "2 rgrr", "3 ggggr", "3 urvvvg" },
+            1.86f, 0.80f, 0.82f, 1.18f, 1.49f),
+        (1, new[] { "2 vbgr", SHOP, "2 gvrug", "3 rggru", "3 gbbrvr" },
+            2.22f, 0.73f, 0.84f, 1.21f, 1.54f),
+        (1, new[] { "2 uvgr", SHOP, "2 vgvgu", "3 gugubg", "3 grggugu" },
+            2.25f, 0.73f, 0.85f, 1.25f, 1.60f),
+        (1, new[] { "3 bvggg", SHOP, "3 vguvvu", "4 urrbbrb", "4 rggggbg" },
+            1.95f, 0.75f, 0.86f, 1.29f, 1.66f),
+        (1, new[] { "3 gguug", SHOP, "3 ugguub", "4 vugvvbb", "4 vvgubgggb" },
+            1.26f, 0.93f, 0.88f, 1.32f, 1.71f),
+        (2, new[] { "3 gvbgg", SHOP, "3 bvgvvgb", "4 vuvvbggu", "4 ubbggubbv" },
+            1.35f, 0.89f, 0.89f, 1.36f, 1.77f),
+        (2, new[] { "2 vvvv", SHOP, "3 vvubu", "3 bvuuuv", SHOP, "4 vuubgvb", "4 gvgbuggvv" },
+            1.24f, 0.93f, 0.91f, 1.39f, 1.83f),
+        (2, new[] { "2 uvbb", SHOP, "3 bbvbgu", "3 bvbgvvv", SHOP, "4 bvvvbubb", "4 vubgbvgv" },
+            1.39f, 0.87f, 0.92f, 1.43f, 1.89f),
+        (2, new[] { "3 vbvub", SHOP, "4 buvvuu", "4 vbvbbvv", SHOP, "5 gbvgvvvb", "5 vbvbubbugv" },
+            0.97f, 1.04f, 0.94f, 1.46f, 1.94f),
+        (2, new[] { "3 ggvvv", SHOP, "4 vuvuub", "4 vbvgvgvb", SHOP, "5 vvvbbgvvb", "5 vbvvbgbvbv" },
+            1.19f, 0.93f, 0.95f, 1.50f, 2.00f),
     };
 
     public static List<Mission> Build(IReadOnlyList<Environment> environments)
@@ -61,12 +76,12 @@ internal static class Missions
         var missions = new List<Mission>();
         for (var m = 0; m < MISSIONS.Length; m++)
         {
-            var (environment, parts, health, delay, accuracy, boss) = MISSIONS[m];
+            var (environment, parts, health, delay, accuracy, shotSpeed, boss) = MISSIONS[m];
             var name = "Mission" + (m + 1);
             var mission = new Mission
             {
                 name = name, environment = environments[environment],
-                difficulty = new MissionDifficulty { enemyHealth = health, attackDelay = delay, accuracy = accuracy, bossStageHealth = boss },
+                difficulty = new MissionDifficulty { enemyHealth = health, attackDelay = delay, accuracy = accuracy, shotSpeed = shotSpeed, bossStageHealth = boss },
             };
             var stages = 0;
             foreach (var line in parts)

@@ -14,7 +14,12 @@ public partial class Enemy
     /// <summary>Multiple of the behaviour's pause between attacks.</summary>
     public float attackDelayScale = 1f;
 
-    /// <summary>Takes the mission's difficulty: health (more on the boss's stage), attack pauses and aim.</summary>
+    /// <summary>Multiple of the weapon's shot speed.</summary>
+    public float shotSpeed = 1f;
+
+    protected override float ShotSpeedScale => shotSpeed;
+
+    /// <summary>Takes the mission's difficulty: health (more on the boss's stage), attack pauses, aim and shot speed.</summary>
     public void ApplyDifficulty(MissionDifficulty? difficulty, bool bossStage)
     {
         if (difficulty == null) return;
@@ -22,6 +27,7 @@ public partial class Enemy
         health = maxHealth = ENEMY_HEALTH * scale;
         attackDelayScale = Math.Max(0.1f, difficulty.attackDelay);
         accuracy = Math.Clamp(difficulty.accuracy, 0f, 1f);
+        shotSpeed = Math.Clamp(difficulty.shotSpeed, 0.2f, 5f);
     }
 
     /// <summary>Where a shot goes: the player, or for a shot that goes wide a point beside the player.</summary>

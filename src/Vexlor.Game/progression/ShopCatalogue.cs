@@ -38,7 +38,7 @@ public sealed class ShopCatalogue
     /// <summary>Money prizes the lucky box's chests may hold.</summary>
     public int[] luckyBoxMoney = [40, 60, 80, 100, 150, 200, 300];
     /// <summary>Chance that a kill drops a key.</summary>
-    public float keyChancePerKill = 0.04f;
+    public float keyChancePerKill = 0.02f;
     /// <summary>Money paid on a mission's completion for each star earned.</summary>
     public int bonusPerStar = 25;
 

@@ -15,7 +15,7 @@ public sealed partial class AutoplayBot
             nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
             return;
         }
-        if (shops && ShoppingList() != null)
+        if (shops && !shopped && ShoppingList() != null)
         {
             PressWhenReady<UI.MainMenu>("ShopButton");
             return;
@@ -23,12 +23,16 @@ public sealed partial class AutoplayBot
         PressWhenReady<UI.MainMenu>("StartButton");
     }
 
+    /// <summary>Whether the bot has been to the shop since its last fight (one visit between fights).</summary>
+    bool shopped;
+
     /// <summary>In the shop: buys what <see cref="ShoppingList"/> names, one press at a time, then goes back.</summary>
     void Shopping()
     {
         if (clock < nextActionAt) return;
         var screen = Screen<ShopScreen>();
         if (screen == null) return;
+        shopped = true;
         var list = shops ? ShoppingList() : null;
         if (list == null)
         {

@@ -34,6 +34,9 @@ public sealed partial class AutoplayBot
     bool preferNoThanks;
     readonly AutoplayFighter fighter = new();
 
+    /// <summary>The bot's fighting hand (its attention can be set to play like a less watchful person).</summary>
+    public AutoplayFighter Fighter => fighter;
+
     public Mode mode => lastMode;
     /// <summary>
     /// Buttons to press first, in order, on whichever screen shows them (an errand such as a look at the
@@ -105,6 +108,7 @@ public sealed partial class AutoplayBot
     {
         pointer.Release();
         fighter.Reset();
+        if (now == Mode.Fighting) shopped = false;
         nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
         if (now == Mode.RateUs)
         {
