@@ -21,14 +21,14 @@ public static class MenuLayouts
         Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 440f), new Vector2(1000f, 90f));
         Deco("Badge", panel, new Vector2(0f, 350f), new Vector2(360f, 12f), GOLD, Pill);
 
-        var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
+        var start = Button("StartButton", panel, new Vector2(0f, -500f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
-        Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -690f), new Vector2(1000f, 70f));
-        Button("ShopButton", panel, new Vector2(-235f, -300f), new Vector2(440f, 150f), GOLD * new Color(0.95f, 0.75f, 0.4f, 1f), "SHOP", 70,
+        Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -870f), new Vector2(1000f, 70f));
+        Button("ShopButton", panel, new Vector2(-235f, -710f), new Vector2(440f, 130f), GOLD * new Color(0.95f, 0.75f, 0.4f, 1f), "SHOP", 70,
                screen, nameof(Vexlor.Game.UI.MainMenu.ShopButton));
-        Button("MissionsButton", panel, new Vector2(235f, -300f), new Vector2(440f, 150f), BLUE, "MISSIONS", 66,
+        Button("MissionsButton", panel, new Vector2(235f, -710f), new Vector2(440f, 130f), BLUE, "MISSIONS", 62,
                screen, nameof(Vexlor.Game.UI.MainMenu.MissionsButton));
-        screen.luckyBoxButton = Button("LuckyBoxButton", panel, new Vector2(0f, -130f), new Vector2(560f, 140f), new Color(0.62f, 0.32f, 0.9f, 1f),
+        screen.luckyBoxButton = Button("LuckyBoxButton", panel, new Vector2(0f, 240f), new Vector2(520f, 130f), new Color(0.62f, 0.32f, 0.9f, 1f),
                                        "LUCKY BOX", 64, screen, nameof(Vexlor.Game.UI.MainMenu.LuckyBoxButton));
         screen.luckyBoxButton.gameObject.SetActive(false);
         // Top left, level with the money counter in the top right corner.

@@ -154,7 +154,7 @@ public static class ProgressionLayouts
             tile.fullStar = full;
             tile.emptyStar = empty;
             tile.numberText = Label("Number", frame.transform, "", 72, TEXT, new Vector2(-80f, 30f), new Vector2(120f, 90f));
-            tile.environmentText = Label("Environment", frame.transform, "", 30, TEXT, new Vector2(45f, 45f), new Vector2(190f, 50f), TextAnchor.MiddleLeft);
+            tile.environmentText = Label("Environment", frame.transform, "", 28, TEXT, new Vector2(62f, 45f), new Vector2(160f, 50f), TextAnchor.MiddleLeft);
             tile.stars = new Image?[Stars.MAX];
             for (var s = 0; s < Stars.MAX; s++)
                 tile.stars[s] = Deco("Star" + (s + 1), frame.transform, new Vector2((s - 1) * 75f, -50f), new Vector2(70f, 70f), Color.white, empty);
