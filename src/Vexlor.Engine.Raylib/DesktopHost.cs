@@ -64,7 +64,9 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(runtime.Service<RenderRegistry>()) { ui = runtime.Service<UISystem>() };
         runtime.renderer = renderer;
         audio = RaylibAudioOutput.Install();
+        input.buttonQueue = MouseButtonQueue.TryInstall();
         runtime.inputSource = input;
+        runtime.rumble = input;
         UpdateLayout();
     }
 
@@ -164,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         }
         audio.Dispose();
         renderer.Dispose();
+        MouseButtonQueue.WindowClosing();
         RL.CloseWindow();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vexlor.Engine.Platform;
 
 namespace Vexlor.Engine.Raylib;
 
@@ -22,8 +23,10 @@ public sealed class DesktopSettings
     {
         try
         {
-            if (!File.Exists(path)) return new DesktopSettings();
-            var s = JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), OPTIONS);
+            if (!FileStore.Exists(path)) return new DesktopSettings();
+            var text = FileStore.ReadAllText(path);
+            if (text == null) return new DesktopSettings();
+            var s = JsonSerializer.Deserialize<DesktopSettings>(text, OPTIONS);
             if (s == null) throw new JsonException("empty document");
             s.Clamp();
             return s;
@@ -37,22 +40,18 @@ public sealed class DesktopSettings
 
     public void Save(string path)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, JsonSerializer.Serialize(this, OPTIONS));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Warning($"Desktop settings '{path}' could not be written: {e.Message}");
-        }
+        // Replaced atomically, never written through a link (the store logs a failure).
+        FileStore.WriteAllTextAtomic(path, JsonSerializer.Serialize(this, OPTIONS));
     }
 
     /// <summary>Keeps the size within [minimum, 16384].</summary>
     public void Clamp()
     {
-        width = Math.Clamp(width, MIN_WIDTH, 16384);
-        height = Math.Clamp(height, MIN_HEIGHT, 16384);
+        var w = Math.Clamp(width, MIN_WIDTH, 16384);
+        var h = Math.Clamp(height, MIN_HEIGHT, 16384);
+        if (w != width) Log.Warning($"Desktop settings: \"width\" was {width}; using {w}.");
+        if (h != height) Log.Warning($"Desktop settings: \"height\" was {height}; using {h}.");
+        width = w;
+        height = h;
     }
 }

@@ -42,6 +42,7 @@ public sealed class Runtime
 
     internal readonly TimeState time = new();
     internal readonly InputState input = new();
+    readonly List<InputEvent> inputEvents = new();
     internal readonly SequenceScheduler sequences = new();
     internal readonly SceneManagerState scenes = new();
     internal readonly List<Component> pendingStarts = new();
@@ -53,7 +54,10 @@ public sealed class Runtime
     readonly List<IFrameSystem> frameSystems = new();
     readonly Dictionary<Type, object> services = new();
 
+    /// <summary>Hands each frame its input events; the frame's input is built from those events alone.</summary>
     public IInputSource? inputSource;
+    /// <summary>Where haptic pulses go (a gamepad's motors); none headless.</summary>
+    public IRumble? rumble;
     public IFrameRenderer? renderer;
     internal int screenWidth = 1080;
     internal int screenHeight = 1920;
@@ -67,6 +71,9 @@ public sealed class Runtime
     }
 
     public InputState InputState => input;
+
+    /// <summary>The input events of the current frame, in the order the source gave them (what a recording keeps).</summary>
+    public IReadOnlyList<InputEvent> FrameInputEvents => inputEvents;
     public int liveSequenceCount => sequences.LiveCount;
 
     public void SetScreenSize(int width, int height)
@@ -119,7 +126,8 @@ public sealed class Runtime
     /// Runs one frame. The phases, in order:
     /// <list type="number">
     /// <item>time advances by the (clamped) real delta, scaled by the time scale;</item>
-    /// <item>input is polled from the input source;</item>
+    /// <item>input is polled: the source appends the events since the last frame, and the frame's input state
+    ///   (buttons, keys, touches, gamepad, the finger, focus navigation) is built from them in order;</item>
     /// <item>pending <c>Start</c> calls run;</item>
     /// <item>fixed steps, as many as game time allows, each: <c>FixedUpdate</c> of every component, the
     ///   fixed-step systems' step (physics), then what the step produced (contact callbacks);</item>
@@ -139,7 +147,10 @@ public sealed class Runtime
         time.Advance(realDeltaSeconds);
 
         input.BeginFrame();
-        inputSource?.Poll(input);
+        inputEvents.Clear();
+        inputSource?.Poll(inputEvents);
+        input.Apply(inputEvents);
+        input.EndPoll(screenWidth, screenHeight, (float)time.unscaledDelta);
 
         RunPendingStarts();
 

@@ -27,16 +27,85 @@ public static class App
             Console.WriteLine(CommandLine.HELP);
             return 0;
         }
+        var unusable = CheckPaths(parsed);
+        if (unusable != null)
+        {
+            Console.Error.WriteLine(unusable);
+            return 2;
+        }
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
         Application.Configure(parsed.dataDir, parsed.dev);
+        var exit = TakeDataFolder(parsed.dataDir != null);
+        if (exit != 0) return exit;
         LogFile.Attach();
+        if (parsed.autoplay)
+        {
+            // The bot presses every button, the store link included: nothing is opened for it.
+            Application.launchHook = start => Log.Info($"Autoplay: not opening {string.Join(" ", start.ArgumentList)} with {start.FileName}.");
+        }
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
+    }
+
+    /// <summary>What is wrong with the paths the options name, or null: a headless run has no frame for --screenshot, whose folder must exist.</summary>
+    internal static string? CheckPaths(CommandLine o)
+    {
+        if (o.dataDir != null)
+        {
+            try { Path.GetFullPath(o.dataDir); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+            {
+                return $"The data folder '{o.dataDir}' (--data-dir) is not a usable path: {e.Message}";
+            }
+        }
+        if (o.screenshot == null) return null;
+        if (o.headless) return "--screenshot needs a window: a --headless run draws no frame to write (use it without --headless).";
+        string? folder;
+        try { folder = Path.GetDirectoryName(Path.GetFullPath(o.screenshot)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return $"--screenshot: '{o.screenshot}' is not a usable path: {e.Message}";
+        }
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            return $"--screenshot: the folder {folder} does not exist (it is not created).";
+        return null;
+    }
+
+    /// <summary>The lock on the data folder, held until the process ends.</summary>
+    static DataFolderLock? folderLock;
+
+    /// <summary>
+    /// Takes the data folder for this process: 3 when another instance holds it; 2 when a folder given with
+    /// --data-dir cannot be created or written. The default folder being unusable is not fatal: the game runs
+    /// and tells the player that progress is not kept.
+    /// </summary>
+    internal static int TakeDataFolder(bool explicitFolder)
+    {
+        var folder = Application.persistentDataPath;
+        folderLock = DataFolderLock.Acquire(folder, out var outcome, out var problem);
+        switch (outcome)
+        {
+            case DataFolderLock.Outcome.Held:
+                FileStore.RemoveLeftoverTemporaries(folder);
+                return 0;
+            case DataFolderLock.Outcome.Busy:
+                Console.Error.WriteLine($"Another Vexlor is using the data folder {folder}; close it or pass another --data-dir.");
+                return 3;
+            default:
+                if (explicitFolder)
+                {
+                    Console.Error.WriteLine($"The data folder {folder} (--data-dir) cannot be created or written: {problem}");
+                    return 2;
+                }
+                Log.Error($"The data folder {folder} cannot be created or written ({problem}); progress will not be saved.");
+                FileStore.ReportWriteProblem(folder, "the data folder cannot be written.");
+                return 0;
+        }
     }
 
     static int RunHeadless(CommandLine o)

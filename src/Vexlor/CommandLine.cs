@@ -51,9 +51,15 @@ public sealed class CommandLine
     {
         var o = new CommandLine();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
+            if (!given.Add(a == "-h" ? "--help" : a))
+            {
+                error = $"{a} is given twice; give each option once.";
+                return null;
+            }
             string? Next()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
@@ -111,7 +117,7 @@ public sealed class CommandLine
                     if (!TryInt(Next(), 1, 1000, out var shots)) { error = "--screenshots wants a number from 1 to 1000."; return null; }
                     o.screenshots = shots; break;
                 case "--seconds":
-                    if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more)."; return null; }
+                    if (!TryFloat(Next(), 0f, 1e7f, out var secs)) { error = "--seconds wants a number of seconds (0 or more, a fraction like 1/2 too)."; return null; }
                     o.seconds = secs; break;
                 case "--log-level":
                 {
@@ -121,7 +127,7 @@ public sealed class CommandLine
                     break;
                 }
                 case "--delta":
-                    if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1."; return null; }
+                    if (!TryFloat(Next(), 1e-4f, 1f, out var d) || d <= 0f) { error = "--delta wants seconds between 0.0001 and 1, as a number or a fraction (1/120)."; return null; }
                     o.delta = d; break;
                 default:
                     error = $"Unknown option '{a}'.";
@@ -146,6 +152,18 @@ public sealed class CommandLine
     static bool TryInt(string? s, int min, int max, out int v)
         => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
 
+    /// <summary>A number ("0.5") or a fraction of two numbers ("1/120"), within [min, max].</summary>
     static bool TryFloat(string? s, float min, float max, out float v)
-        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && v >= min && v <= max;
+    {
+        v = 0f;
+        if (s == null) return false;
+        var slash = s.IndexOf('/');
+        if (slash < 0) return TryNumber(s, out v) && v >= min && v <= max;
+        if (!TryNumber(s[..slash], out var numerator) || !TryNumber(s[(slash + 1)..], out var denominator) || denominator == 0f) return false;
+        v = numerator / denominator;
+        return float.IsFinite(v) && v >= min && v <= max;
+    }
+
+    static bool TryNumber(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }

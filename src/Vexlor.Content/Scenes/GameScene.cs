@@ -42,7 +42,8 @@ public static class GameScene
         new SceneObject("ObjectPooling").AddComponent<ObjectPooling>();
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
         audio.masterAudioMixer = GameSounds.mixer;
-        audio.masterAudioMixerGroup = GameSounds.mixer.master;
+        audio.masterAudioMixerGroup = GameSounds.mainGroup;
+        MusicObjects.Build(audio.transform);
         var logic = new SceneObject("GameLogic").AddComponent<GameLogic>();
         logic.solidLayers = LayerMask.GetMask(CombatLayers.DEFAULT);
         logic.groundLayers = LayerMask.GetMask(CombatLayers.DEFAULT);

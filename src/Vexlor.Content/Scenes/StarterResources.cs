@@ -22,6 +22,15 @@ public static class StarterResources
         CharacterContent.Shared.Fill(r);
         CharacterContent.Shared.DressObstacleSkins(r);
         r.sounds.click = GameSounds.click;
+        r.sounds.hover = GameSounds.hover;
+        r.sounds.bodyHit = GameSounds.bodyHit;
+        r.sounds.kill = GameSounds.kill;
+        r.sounds.coin = GameSounds.coin;
+        r.sounds.gadgetReady = GameSounds.gadgetReady;
+        r.sounds.heartbeat = GameSounds.heartbeat;
+        r.sounds.stageClear = GameSounds.stageClear;
+        r.sounds.missionComplete = GameSounds.missionComplete;
+        r.music.menu = GameSounds.menuMusic;
         r.effects.coinCollect = GameEffects.CoinCollect();
         r.effects.explosion = GameEffects.Explosion();
         r.effects.boostEffect = GameEffects.BoostEffect();

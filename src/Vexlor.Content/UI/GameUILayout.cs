@@ -42,12 +42,15 @@ public static class GameUILayout
         ProgressionLayouts.Missions(screens);
         ProgressionLayouts.Shop(screens, resources);
         ProgressionLayouts.LuckyBox(screens);
+        DevicePrompts.Apply(screens);
 
         ui.currency = HudLayout.Currency(root);
         ProgressionLayouts.Keys(ui.currency);
         var debug = MenuLayouts.Debug(screens);
         debug.transform.SetParent(root, false);
         MenuLayouts.BindDebugHotspot(options, debug);
+        SaveProblem(root);
+        FocusRing.Create(root, Color.white, OUTLINE);
         ui.interactivityBlocker = Blocker(root);
         ui.fadeAnimator = FadeOverlay.Build(root);
 
@@ -69,6 +72,16 @@ public static class GameUILayout
         blocker.blockerText = Label("Message", rect.transform, "", 60, TEXT, Vector2.Zero, new Vector2(760f, 220f));
         rect.gameObject.SetActive(false);
         return blocker;
+    }
+
+    static void SaveProblem(Transform root)
+    {
+        var rect = UIBuilder.CreateRect("SaveProblemBanner", root, new Vector2(0f, 60f), new Vector2(1040f, 96f), new Vector2(0.5f, 0f));
+        var banner = rect.gameObject.AddComponent<SaveProblemBanner>();
+        var back = Deco("Panel", rect.transform, Vector2.Zero, new Vector2(1040f, 96f), new Color(0.55f, 0.1f, 0.1f, 0.9f), Pill);
+        banner.text = Label("Message", back.transform, "", 32, TEXT, Vector2.Zero, new Vector2(980f, 90f));
+        banner.panel = back.gameObject;
+        back.gameObject.SetActive(false);
     }
 
     static SceneObject CoinTemplate()

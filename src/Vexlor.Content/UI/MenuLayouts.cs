@@ -61,14 +61,16 @@ public static class MenuLayouts
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var dev = Application.isDevelopmentBuild;
-        var height = dev ? 1250f : 1100f;
+        var height = (dev ? 1250f : 1100f) + VolumeRows.HEIGHT;
         var card = Card("Card", panel, new Vector2(0f, 40f), new Vector2(900f, height), "SETTINGS");
         SwitchRow(card, "Sound", "SOUND", Speaker, height / 2f - 330f, SettingsButton.SettingType.Audio, switchOn);
         SwitchRow(card, "Vibration", "VIBRATION", SpriteArt.Vibration, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
-        Button("ConsentButton", card, new Vector2(0f, height / 2f - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
+        VolumeRows.Build(card, height / 2f - 690f);
+        var below = height / 2f - VolumeRows.HEIGHT;
+        Button("ConsentButton", card, new Vector2(0f, below - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
                screen, nameof(OptionsScreen.WithdrawConsentButton));
         if (dev)
-            Button("DebugButton", card, new Vector2(0f, height / 2f - 890f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
+            Button("DebugButton", card, new Vector2(0f, below - 890f), new Vector2(520f, 130f), GREY, "DEBUG", 56,
                    screen, nameof(OptionsScreen.DebugButton));
         else DebugHotspot(card);
         Button("BackButton", card, new Vector2(0f, -height / 2f + 110f), new Vector2(560f, 160f), GREEN, "BACK", 80,
@@ -88,7 +90,10 @@ public static class MenuLayouts
         var spot = UIBuilder.CreateImage(DEBUG_HOTSPOT, card, new Vector2(0f, -20f), new Vector2(860f, 170f), new Color(0f, 0f, 0f, 0f),
                                          null, new Vector2(0.5f, 1f));
         spot.rectTransform.pivot = new Vector2(0.5f, 1f);
-        spot.gameObject.AddComponent<Button>().targetGraphic = spot;
+        var button = spot.gameObject.AddComponent<Button>();
+        button.targetGraphic = spot;
+        // Unmarked: focus never lands on it.
+        button.navigable = false;
     }
 
     public const string DEBUG_HOTSPOT = "DebugHotspot";

@@ -99,6 +99,7 @@ public static class UIStyle
         var face = UIBuilder.CreateImage(name, parent, position, size, color, Pill, anchor);
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
+        face.gameObject.AddComponent<Vexlor.Game.UI.HoverSound>();
         var edge = Deco("Base", face.transform, new Vector2(0f, -14f), size, color * new Color(0.62f, 0.62f, 0.66f, 1f), Pill);
         edge.transform.SetSiblingIndex(0);
         edge.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), Vector2.Zero);

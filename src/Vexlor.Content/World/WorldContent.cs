@@ -1,7 +1,10 @@
+using Vexlor.Content.Sounds;
 using Vexlor.Game.Core;
 using Vexlor.Game.World;
 
 namespace Vexlor.Content.World;
+
+using Environment = Vexlor.Game.World.Environment;
 
 /// <summary>
 /// The world's content: the desert, snow-base and docks environments with their backgrounds, skins, light and
@@ -17,15 +20,21 @@ public static class WorldContent
     public static void Fill(ResourceManager r)
     {
         var kit = new WorldKit();
-        r.environments.Add(DesertWorld.Build(kit));
-        r.environments.Add(SnowWorld.Build(kit));
-        r.environments.Add(DocksWorld.Build(kit));
+        r.environments.Add(WithMusic(DesertWorld.Build(kit), GameSounds.desertMusic));
+        r.environments.Add(WithMusic(SnowWorld.Build(kit), GameSounds.snowMusic));
+        r.environments.Add(WithMusic(DocksWorld.Build(kit), GameSounds.docksMusic));
         r.allPatterns = Patterns.Build();
         r.emptyObstacleSkin = ObstacleSkins.Empty();
         r.missions.AddRange(Missions.Build(r.environments));
         r.tutorialLevels.AddRange(Levels.Tutorials(r.allPatterns));
         r.levels.AddRange(Levels.Regular(r.missions, r.allPatterns));
         Validate(r);
+    }
+
+    static Environment WithMusic(Environment environment, Vexlor.Engine.Audio.AudioClip music)
+    {
+        environment.music = music;
+        return environment;
     }
 
     /// <summary>The editing rules, run once over freshly built content.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexlor.Engine.Audio;
 using RL = Raylib_cs.Raylib;
@@ -64,7 +66,9 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
             var ready = RL.IsAudioDeviceReady();
             if (!ready) Log.Info("No audio device: the game runs silently.");
             else Log.Info("Audio device open.");
-            return new RaylibAudioOutput(ready, owns);
+            var output = new RaylibAudioOutput(ready, owns);
+            if (ready) output.AttachLimiter();
+            return output;
         }
         catch (Exception e)
         {
@@ -213,6 +217,28 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
         return sound;
     }
 
+    // The device's mix of every playing sound passes through the master limiter on the audio thread.
+    static volatile Limiter? deviceLimiter;
+    static bool limiterAttached;
+
+    unsafe void AttachLimiter()
+    {
+        deviceLimiter = masterLimiter;
+        if (limiterAttached) return;
+        RL.AttachAudioMixedProcessor(&LimitDeviceMix);
+        limiterAttached = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static unsafe void LimitDeviceMix(void* buffer, uint frames)
+    {
+        var limiter = deviceLimiter;
+        if (limiter == null || buffer == null || frames == 0 || frames > int.MaxValue / 2) return;
+        // The device mixes in 32-bit float stereo. Nothing may escape into the native caller.
+        try { limiter.Process(new Span<float>(buffer, (int)frames * 2), 2); }
+        catch (Exception) { }
+    }
+
     /// <summary>Stops every voice, frees the sounds and closes the device if this output opened it.</summary>
     public void Dispose()
     {
@@ -220,6 +246,12 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
         StopAll();
         if (ready)
         {
+            if (limiterAttached && ownsDevice)
+            {
+                unsafe { RL.DetachAudioMixedProcessor(&LimitDeviceMix); }
+                limiterAttached = false;
+            }
+            if (ReferenceEquals(deviceLimiter, masterLimiter)) deviceLimiter = null;
             foreach (var pool in pools.Values)
             {
                 if (!pool.valid) continue;

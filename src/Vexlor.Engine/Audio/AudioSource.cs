@@ -21,6 +21,11 @@ public sealed class AudioSource : Component, IRegistryMember
     public float maxDistance = 500f;
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     public AudioMixerGroup? outputAudioMixerGroup;
+    /// <summary>
+    /// How far the source's place on the listener's screen pans it (0 = not at all, 1 = a source at the
+    /// screen's edge is all on that side), whatever the spatial blend; needs a camera on the listener.
+    /// </summary>
+    public float panFromScreen;
 
     [NonSerialized] int slot = -1;
     [NonSerialized] int voice;
@@ -129,6 +134,7 @@ public sealed class AudioSource : Component, IRegistryMember
             spatialBlend, minDistance, maxDistance, rolloffMode, out var attenuation, out var pan);
         var mixer = outputAudioMixerGroup?.gain ?? 1f;
         heardVolume = mute ? 0f : Math.Clamp(volume, 0f, 1f) * mixer * attenuation;
+        if (panFromScreen > 0f && sys.ScreenPan(transform.position, out var screen)) pan = Math.Clamp(pan + screen * Math.Min(panFromScreen, 1f), -1f, 1f);
         heardPan = pan;
         return new VoiceSettings(heardVolume * scale, pitch, pan, looping);
     }

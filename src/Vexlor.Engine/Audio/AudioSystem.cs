@@ -35,6 +35,31 @@ public sealed class AudioSystem : IFrameSystem
 
     public int playingSourceCount => sources.Count;
 
+    AudioListener? cameraOf;
+    Rendering.Camera? listenerCamera;
+
+    /// <summary>
+    /// Where a point sits across the listener's camera view: −1 at the left edge, 0 in the middle, +1 at the
+    /// right edge (clamped beyond). False when the listener has no camera or the point is behind it.
+    /// </summary>
+    public bool ScreenPan(Vector3 world, out float pan)
+    {
+        pan = 0f;
+        var l = listener;
+        if (l == null || !Engine.IsPresent(l)) return false;
+        if (!ReferenceEquals(cameraOf, l) || listenerCamera == null || !Engine.IsPresent(listenerCamera))
+        {
+            cameraOf = l;
+            listenerCamera = l.GetComponent<Rendering.Camera>();
+        }
+        var cam = listenerCamera;
+        if (cam == null || !Engine.IsPresent(cam)) return false;
+        var v = cam.WorldToViewportPoint(world);
+        if (!(v.Z > 0f) || !float.IsFinite(v.X)) return false;
+        pan = Math.Clamp(2f * v.X - 1f, -1f, 1f);
+        return true;
+    }
+
     public void FrameStep()
     {
         output.Advance(Time.deltaTime);

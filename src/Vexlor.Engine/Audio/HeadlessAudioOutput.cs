@@ -4,7 +4,7 @@ namespace Vexlor.Engine.Audio;
 /// The silent output: it keeps every voice's clip, settings and time exactly as a real output would,
 /// without making a sound. Backends derive from it and add the sound through the hooks.
 /// </summary>
-public class HeadlessAudioOutput : IAudioOutput
+public partial class HeadlessAudioOutput : IAudioOutput
 {
     public const int MAX_VOICES = 128;
 

@@ -7,9 +7,9 @@ namespace Vexlor.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine with no window: frames advance by a chosen delta as fast as the machine goes.
-/// Tests and tools build scenes, step frames, inject pointer, touch and key input and read the log.
-/// Injected presses, releases, touches and keys take effect at the next frame's input poll, so that frame
-/// sees them as its own edges (down this frame, touch began); pointer moves also apply at once.
+/// Tests and tools build scenes, step frames, inject pointer, touch, key and gamepad input (the same events
+/// a window's devices give) and read the log. Injected input takes effect at the next frame's input poll, so
+/// that frame sees it as its own edges (down this frame, touch began); pointer moves also apply at once.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -101,19 +101,22 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- input ---------------------------------------------------------------------------------
 
+    /// <summary>Hands the next frame an input event as a device would.</summary>
+    public void Send(InputEvent e) => queued.Add(e);
+
     public void PointerMove(Vector2 position)
     {
         runtime.input.mousePosition = position;
-        queued.Add(s => s.mousePosition = position);
+        queued.Add(InputEvent.PointerMove(position));
     }
 
     public void PointerDown(Vector2 position)
     {
         PointerMove(position);
-        queued.Add(s => s.SetMouseButton(0, true));
+        queued.Add(InputEvent.PointerButton(0, true));
     }
 
-    public void PointerUp() => queued.Add(s => s.SetMouseButton(0, false));
+    public void PointerUp() => queued.Add(InputEvent.PointerButton(0, false));
 
     public void PointerUp(Vector2 position)
     {
@@ -130,22 +133,41 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void TouchSet(int fingerId, Vector2 position, TouchPhase phase) => queued.Add(s => s.SetTouch(fingerId, position, phase));
+    public void TouchSet(int fingerId, Vector2 position, TouchPhase phase) => queued.Add(InputEvent.TouchChange(fingerId, position, phase));
 
-    public void KeyDown(Key key) => queued.Add(s => s.SetKey(key, true));
-    public void KeyUp(Key key) => queued.Add(s => s.SetKey(key, false));
-    public void TapKey(Key key) => queued.Add(s => s.TapKey(key));
+    public void KeyDown(Key key) => queued.Add(InputEvent.KeyChange(key, true));
+    public void KeyUp(Key key) => queued.Add(InputEvent.KeyChange(key, false));
+
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void PadConnect(bool connected = true) => queued.Add(InputEvent.PadConnection(connected));
+    public void PadDown(PadButton button) => queued.Add(InputEvent.PadButtonChange(button, true));
+    public void PadUp(PadButton button) => queued.Add(InputEvent.PadButtonChange(button, false));
+
+    /// <summary>A gamepad button pressed and released before the next frame.</summary>
+    public void TapPad(PadButton button)
+    {
+        PadDown(button);
+        PadUp(button);
+    }
+
+    public void PadAxis(PadAxis axis, float value) => queued.Add(InputEvent.PadAxisChange(axis, value));
 
     /// <summary>Input injected between frames, handed to the runtime when it polls.</summary>
     sealed class QueuedInput : IInputSource
     {
-        readonly List<Action<InputState>> pending = new();
+        readonly List<InputEvent> pending = new();
 
-        public void Add(Action<InputState> change) => pending.Add(change);
+        public void Add(in InputEvent e) => pending.Add(e);
 
-        public void Poll(InputState state)
+        public void Poll(List<InputEvent> events)
         {
-            foreach (var change in pending) change(state);
+            events.AddRange(pending);
             pending.Clear();
         }
     }

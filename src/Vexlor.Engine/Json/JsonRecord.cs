@@ -30,6 +30,15 @@ public static class JsonRecord
     public static bool TryPopulate(string? json, object target, out string error)
         => RecordReader.TryPopulate(json, target, out error);
 
+    /// <summary>
+    /// Like <see cref="TryPopulate(string?, object, out string)"/>, but one unusable value costs only its own
+    /// field: a value of the wrong type or out of range leaves its field as it was (a list drops the element)
+    /// and is reported to <paramref name="repairs"/>. False only for text that is not JSON, is too long or too
+    /// deeply nested, or whose top level is not an object.
+    /// </summary>
+    public static bool TryPopulateFieldByField(string? json, object target, Action<JsonRepair> repairs, out string error)
+        => RecordReader.TryPopulate(json, target, repairs, out error);
+
     /// <summary>A new <typeparamref name="T"/> filled from <paramref name="json"/>, or null (and why) when it cannot be read.</summary>
     public static T? Deserialize<T>(string? json, out string error) where T : class, new()
     {

@@ -8,9 +8,20 @@ namespace Vexlor.Engine.Json;
 internal static class RecordReader
 {
     /// <summary>Thrown inside the reader only, to unwind with a message naming the offending key.</summary>
-    sealed class ReadFailure(string message) : Exception(message);
+    sealed class ReadFailure(string path, string problem) : Exception((path.Length == 0 ? "value" : path) + ": " + problem)
+    {
+        public readonly string path = path;
+        public readonly string problem = problem;
+    }
 
-    public static bool TryPopulate(string? json, object? target, out string error)
+    public static bool TryPopulate(string? json, object? target, out string error) => TryPopulate(json, target, null, out error);
+
+    /// <summary>
+    /// With <paramref name="repairs"/>, a value that cannot be read (wrong type, out of range) does not stop the
+    /// read: its field keeps the value it had, a list drops the element, and <paramref name="repairs"/> hears of it.
+    /// Only text that is not JSON, or not an object at the top, fails then.
+    /// </summary>
+    public static bool TryPopulate(string? json, object? target, Action<JsonRepair>? repairs, out string error)
     {
         error = "";
         if (target == null) { error = "no record to fill (null)"; return false; }
@@ -26,7 +37,7 @@ internal static class RecordReader
                 error = $"expected a JSON object at the top, found {Describe(doc.RootElement.ValueKind)}";
                 return false;
             }
-            PopulateRecord(plan, target, doc.RootElement, "");
+            PopulateRecord(plan, target, doc.RootElement, "", repairs);
             return true;
         }
         catch (JsonException e)
@@ -41,23 +52,32 @@ internal static class RecordReader
         }
     }
 
-    static void PopulateRecord(ValuePlan plan, object target, JsonElement obj, string path)
+    static void PopulateRecord(ValuePlan plan, object target, JsonElement obj, string path, Action<JsonRepair>? repairs)
     {
         foreach (var member in obj.EnumerateObject())
         {
             var field = plan.Field(member.Name);
             if (field == null) continue;
             var fieldPath = path.Length == 0 ? member.Name : path + "." + member.Name;
-            var current = field.Plan.kind == ValueKind.Record ? field.field.GetValue(target) : null;
-            field.field.SetValue(target, ReadValue(field.Plan, member.Value, fieldPath, current));
+            var current = field.field.GetValue(target);
+            try
+            {
+                field.field.SetValue(target, ReadValue(field.Plan, member.Value, fieldPath, field.Plan.kind == ValueKind.Record ? current : null, repairs));
+            }
+            catch (ReadFailure e) when (repairs != null)
+            {
+                repairs(new JsonRepair(e.path, Shorten(member.Value.GetRawText()), e.problem, Shorten(RecordWriter.Write(current)), dropped: false));
+            }
         }
     }
+
+    static string Shorten(string text) => text.Length > 40 ? text[..40] + "…" : text;
 
     /// <summary>
     /// The value of <paramref name="e"/> as <paramref name="plan"/>'s type. A record is filled into
     /// <paramref name="existing"/> when there is one (keeping its values for missing keys), else into a new one.
     /// </summary>
-    static object? ReadValue(ValuePlan plan, JsonElement e, string path, object? existing)
+    static object? ReadValue(ValuePlan plan, JsonElement e, string path, object? existing, Action<JsonRepair>? repairs)
     {
         if (e.ValueKind == JsonValueKind.Null)
         {
@@ -80,7 +100,7 @@ internal static class RecordReader
             {
                 if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) throw Mismatch(path, plan, e);
                 var f = (float)d;
-                if (!float.IsFinite(f)) throw new ReadFailure($"{path}: {e.GetRawText()} is out of range for a float");
+                if (!float.IsFinite(f)) throw new ReadFailure(path, $"{e.GetRawText()} is out of range for a float");
                 return f;
             }
             case ValueKind.Double:
@@ -92,13 +112,13 @@ internal static class RecordReader
                 return Enum.ToObject(plan.type, ReadInteger(plan.enumKind, plan, e, path));
             case ValueKind.List:
             case ValueKind.Array:
-                return ReadSequence(plan, e, path);
+                return ReadSequence(plan, e, path, repairs);
             case ValueKind.Record:
             {
                 if (e.ValueKind != JsonValueKind.Object) throw Mismatch(path, plan, e);
                 var record = existing ?? plan.CreateRecord()
-                    ?? throw new ReadFailure($"{path}: {plan.type.Name} has no parameterless constructor");
-                PopulateRecord(plan, record, e, path);
+                    ?? throw new ReadFailure(path, $"{plan.type.Name} has no parameterless constructor");
+                PopulateRecord(plan, record, e, path, repairs);
                 return record;
             }
             default:
@@ -106,19 +126,28 @@ internal static class RecordReader
         }
     }
 
-    static object ReadSequence(ValuePlan plan, JsonElement e, string path)
+    static object ReadSequence(ValuePlan plan, JsonElement e, string path, Action<JsonRepair>? repairs)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, plan, e);
         var elementPlan = ValuePlan.For(plan.elementType!);
-        var count = e.GetArrayLength();
-        IList items = plan.kind == ValueKind.Array ? Array.CreateInstance(plan.elementType!, count) : plan.CreateList(count);
+        var values = new List<object?>(e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            var value = ReadValue(elementPlan, item, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", null);
-            if (plan.kind == ValueKind.Array) items[i] = value; else items.Add(value);
+            var itemPath = path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            try
+            {
+                values.Add(ReadValue(elementPlan, item, itemPath, null, repairs));
+            }
+            catch (ReadFailure f) when (repairs != null)
+            {
+                repairs(new JsonRepair(f.path, Shorten(item.GetRawText()), f.problem, "", dropped: true));
+            }
             i++;
         }
+        IList items = plan.kind == ValueKind.Array ? Array.CreateInstance(plan.elementType!, values.Count) : plan.CreateList(values.Count);
+        for (var j = 0; j < values.Count; j++)
+            if (plan.kind == ValueKind.Array) items[j] = values[j]; else items.Add(values[j]);
         return items;
     }
 
@@ -130,7 +159,7 @@ internal static class RecordReader
         if (e.TryGetInt64(out var l)) value = l;
         else if (e.TryGetUInt64(out var u)) value = u;
         else if (e.TryGetDecimal(out var m) && decimal.Truncate(m) == m) value = m;
-        else throw new ReadFailure($"{path}: expected a whole number, found {e.GetRawText()}");
+        else throw new ReadFailure(path, $"expected a whole number, found {e.GetRawText()}");
         try
         {
             return kind switch
@@ -147,12 +176,12 @@ internal static class RecordReader
         }
         catch (OverflowException)
         {
-            throw new ReadFailure($"{path}: {e.GetRawText()} is out of range for {plan.type.Name}");
+            throw new ReadFailure(path, $"{e.GetRawText()} is out of range for {plan.type.Name}");
         }
     }
 
     static ReadFailure Mismatch(string path, ValuePlan plan, JsonElement e)
-        => new($"{(path.Length == 0 ? "value" : path)}: expected {Expected(plan)}, found {Describe(e.ValueKind)}");
+        => new(path, $"expected {Expected(plan)}, found {Describe(e.ValueKind)}");
 
     static string Expected(ValuePlan plan) => plan.kind switch
     {

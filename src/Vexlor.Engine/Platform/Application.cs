@@ -50,6 +50,9 @@ public static class Application
         }
     }
 
+    /// <summary>True once a data folder has been chosen (asking for <see cref="persistentDataPath"/> chooses one).</summary>
+    public static bool hasDataFolder => persistentPath != null;
+
     /// <summary>The application's own data folder: "app" inside <see cref="persistentDataPath"/>, so "dataPath/../X" stays in the data folder.</summary>
     public static string dataPath => persistentDataPath + "/app";
 

@@ -28,13 +28,22 @@ public static class LogFile
     {
         Detach();
         string path;
+        string? replaced = null;
         try
         {
             folder ??= Application.persistentDataPath;
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, FILE_NAME);
-            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PREVIOUS_FILE_NAME), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var kind = FileStore.KindOf(path);
+            if (kind == FileKind.Regular) File.Move(path, Path.Combine(folder, PREVIOUS_FILE_NAME), overwrite: true);
+            else if (kind is FileKind.Link or FileKind.Special)
+            {
+                // Never written through: the link itself goes, what it pointed to is left alone.
+                File.Delete(path);
+                replaced = $"{path} was not a regular file (a link or a special file); it is replaced by a real file.";
+            }
+            // Created exclusively: a link planted after the look above makes this fail instead of being followed.
+            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             lock (gate)
             {
                 writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
@@ -47,6 +56,7 @@ public static class LogFile
             return false;
         }
         Log.AddSink(sink);
+        if (replaced != null) Log.Warning(replaced);
         return true;
     }
 

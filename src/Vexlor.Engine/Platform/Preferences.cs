@@ -9,7 +9,7 @@ namespace Vexlor.Engine.Platform;
 /// <summary>
 /// A small key-value store of whole numbers, floats and strings kept in "prefs.json" in the data folder.
 /// Every change is written at once. Reading a key as another type than it was stored with gives the
-/// default. A corrupt or unreadable file is logged and replaced by an empty store.
+/// default. A corrupt or unreadable file is logged, kept aside under a name of its own and replaced by an empty store.
 /// </summary>
 public static class Preferences
 {
@@ -97,11 +97,13 @@ public static class Preferences
         loadedVersion = Application.configurationVersion;
         entries.Clear();
         if (!FileStore.Exists(path)) return;
-        var text = FileStore.ReadAllText(path);
+        var text = FileStore.ReadAllText(path, out var status);
+        if (status is FileReadStatus.Missing or FileReadStatus.NotRegular) return;
         var root = text == null ? null : JsonItem.Parse(text, out _);
         if (root is not { IsObject: true })
         {
             Log.Warning($"Preferences file {path} is unreadable or corrupt; starting with an empty store.");
+            FileStore.SetAside(path);
             FileStore.WriteAllTextAtomic(path, "{}");
             return;
         }

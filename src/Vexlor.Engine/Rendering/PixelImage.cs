@@ -1,3 +1,5 @@
+using Vexlor.Engine.Platform;
+
 namespace Vexlor.Engine.Rendering;
 
 /// <summary>
@@ -34,21 +36,21 @@ public sealed class PixelImage
     /// <summary>Reads PNG bytes; null (with a warning) when they are not a PNG this reader understands.</summary>
     public static PixelImage? DecodePng(byte[] png) => Png.Decode(png);
 
-    /// <summary>Writes the PNG to <paramref name="path"/>, creating its folder; false (with an error logged) on failure.</summary>
+    /// <summary>
+    /// Writes the PNG to <paramref name="path"/>, replacing the file atomically (never through a link); the
+    /// folder must exist. False (with an error logged) on failure.
+    /// </summary>
     public bool WritePng(string path, bool includeAlpha = false)
     {
-        try
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, EncodePng(includeAlpha));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Could not write the picture '{path}': {e.Message}");
+            Log.Error($"Could not write the picture '{path}': the folder {folder} does not exist.");
             return false;
         }
+        if (FileStore.WriteAllBytesAtomic(path, EncodePng(includeAlpha))) return true;
+        Log.Error($"Could not write the picture '{path}'.");
+        return false;
     }
 }
 

@@ -45,8 +45,18 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
 public interface ISelectHandler { void OnSelect(BaseEventData eventData); }
 public interface IDeselectHandler { void OnDeselect(BaseEventData eventData); }
-/// <summary>The submit key (Enter) on the selected object.</summary>
+/// <summary>The submit key (Enter, Space, a gamepad's A) on the selected object.</summary>
 public interface ISubmitHandler { void OnSubmit(BaseEventData eventData); }
+/// <summary>A focus move asked for while this object is selected; using the event stops the move in screen order.</summary>
+public interface IMoveHandler { void OnMove(MoveEventData eventData); }
+
+/// <summary>A focus move by keyboard or gamepad.</summary>
+public sealed class MoveEventData
+{
+    public Vexlor.Engine.Input.MoveDirection direction;
+    public bool used;
+    public void Use() => used = true;
+}
 
 /// <summary>Finding and calling handlers on objects and their parents.</summary>
 public static class ExecuteEvents

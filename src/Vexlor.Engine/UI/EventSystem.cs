@@ -15,6 +15,12 @@ public sealed class EventSystem : Component
     /// <summary>Selected when the event system starts.</summary>
     public SceneObject? firstSelectedGameObject;
 
+    /// <summary>Whether keyboard and gamepad move the focus and press the focused control (the game turns it off while the finger plays).</summary>
+    public bool sendNavigationEvents = true;
+
+    /// <summary>Whether the focus ring shows: a navigation key shows it, moving or pressing the pointer hides it.</summary>
+    public bool focusVisible = true;
+
     [NonSerialized] SceneObject? selected;
     [NonSerialized] bool selecting;
     [NonSerialized] readonly BaseEventData baseEvent = new();

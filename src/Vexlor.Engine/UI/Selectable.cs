@@ -12,6 +12,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     bool interactableValue = true;
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
+    /// <summary>Whether keyboard and gamepad focus can move here (an unmarked hot spot sets it false).</summary>
+    public bool navigable = true;
 
     /// <summary>Scale while pressed (1 turns the effect off), and how long the scale change takes.</summary>
     public float pressedScale = 0.94f;

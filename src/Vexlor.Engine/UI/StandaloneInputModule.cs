@@ -5,13 +5,19 @@ namespace Vexlor.Engine.UI;
 /// <summary>
 /// Turns the pointers into UI events: hover enter and exit, press, release and click (a press and a release
 /// on the same handler), for the mouse (pointer id -1) or, when fingers are down, each touch by finger id;
-/// Enter submits the selected object. Put it on the event system's object.
+/// and focus navigation through the reachable controls in screen order (rows from the top, each from the left):
+/// left, right and Tab (Shift+Tab back) step through them one by one, up and down go to the nearest control
+/// of the row above or below, all wrapping at the ends, from the arrows, the D-pad or the left stick; Enter,
+/// Space and a gamepad's A submit the selection. Put it on the event system's object.
 /// </summary>
 public class StandaloneInputModule : Component
 {
     [NonSerialized] readonly Dictionary<int, PointerEventData> pointers = new();
     [NonSerialized] readonly List<int> finished = new();
     [NonSerialized] readonly BaseEventData submitEvent = new();
+    [NonSerialized] readonly MoveEventData moveEvent = new();
+    [NonSerialized] readonly List<Selectable> order = new();
+    [NonSerialized] readonly List<(int row, float x)> rows = new();
     [NonSerialized] int processedFrame = -1;
 
     /// <summary>What this module last knew about a pointer; none when it has no data for that id.</summary>
@@ -24,16 +30,90 @@ public class StandaloneInputModule : Component
         processedFrame = Time.frameCount;
         var input = Runtime.Current.InputState;
 
-        var sel = eventSystem.currentSelectedGameObject;
-        if (sel != null && input.GetKeyDown(Key.Enter))
-        {
-            submitEvent.used = false;
-            submitEvent.selectedObject = sel;
-            ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, submitEvent, static (h, e) => h.OnSubmit(e));
-        }
+        if (input.pointerMoved || input.GetMouseButtonDown(0) || TouchBegan(input)) eventSystem.focusVisible = false;
+        if (eventSystem.sendNavigationEvents) Navigate(eventSystem, input.navigation);
 
         if (input.touchCount > 0) ProcessTouches(eventSystem, input);
         else ProcessMouse(eventSystem, input);
+    }
+
+    static bool TouchBegan(InputState input)
+    {
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    void Navigate(EventSystem es, NavigationInput nav)
+    {
+        if (nav.move != MoveDirection.None)
+        {
+            es.focusVisible = true;
+            Move(es, nav.move);
+        }
+        if (!nav.submit) return;
+        es.focusVisible = true;
+        var sel = es.currentSelectedGameObject;
+        var selectable = sel?.GetComponent<Selectable>();
+        // A control that is only waiting to become usable keeps the focus; nothing happens yet.
+        if (selectable != null && selectable.isActiveAndEnabled && !selectable.IsInteractable()) return;
+        if (sel == null || !sel.activeInHierarchy || (selectable != null && !FocusOrder.IsReachable(selectable)))
+        {
+            // Nothing to press, or only something covered by another screen: the press only puts the focus on this screen.
+            SelectFirst(es);
+            return;
+        }
+        submitEvent.used = false;
+        submitEvent.selectedObject = sel;
+        ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, submitEvent, static (h, e) => h.OnSubmit(e));
+    }
+
+    void Move(EventSystem es, MoveDirection direction)
+    {
+        var sel = es.currentSelectedGameObject;
+        if (sel != null && sel.activeInHierarchy)
+        {
+            moveEvent.used = false;
+            moveEvent.direction = direction;
+            ExecuteEvents.Execute<IMoveHandler, MoveEventData>(sel, moveEvent, static (h, e) => h.OnMove(e));
+            if (moveEvent.used) return;
+        }
+        FocusOrder.Collect(order, rows);
+        if (order.Count == 0) return;
+        var at = -1;
+        for (var i = 0; i < order.Count; i++)
+            if (ReferenceEquals(order[i].gameObject, sel)) { at = i; break; }
+        var forward = direction is MoveDirection.Down or MoveDirection.Right or MoveDirection.Next;
+        int next;
+        if (at < 0) next = forward ? 0 : order.Count - 1;
+        else if (direction is MoveDirection.Up or MoveDirection.Down) next = NearestInRow(at, forward);
+        else next = (at + (forward ? 1 : -1) + order.Count) % order.Count;
+        es.SetSelectedGameObject(order[next].gameObject);
+        order.Clear();
+        rows.Clear();
+    }
+
+    /// <summary>Up and down go to the row above or below (wrapping), to its control nearest across.</summary>
+    int NearestInRow(int at, bool down)
+    {
+        var rowCount = rows[^1].row + 1;
+        var target = (rows[at].row + (down ? 1 : -1) + rowCount) % rowCount;
+        var best = at;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].row != target) continue;
+            var d = MathF.Abs(rows[i].x - rows[at].x);
+            if (d < bestDistance) { best = i; bestDistance = d; }
+        }
+        return best;
+    }
+
+    void SelectFirst(EventSystem es)
+    {
+        FocusOrder.Collect(order);
+        if (order.Count > 0) es.SetSelectedGameObject(order[0].gameObject);
+        order.Clear();
     }
 
     void ProcessMouse(EventSystem es, InputState input)

@@ -169,6 +169,7 @@ public partial class Enemy : Pawn
         if (logic != null && IsPresent(logic)) logic.EnemyKilled(amount);
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
+        CombatAudio.Payout(this);
         StopHandle(ref attackHandle);
         attacking = false;
         if (gameObject.IsLive)

@@ -69,12 +69,12 @@ public partial class Pawn
 
     IEnumerator VaultingSequence()
     {
-        Audio.PlayClip(The.resources?.sounds.pawnVault, 1f, 1f, false);
+        Audio.PlayOnScreen(The.resources?.sounds.pawnVault, transform.position);
         vaulting = true;
         skinModel?.VaultOverProp();
         var wait = new WaitForSeconds(VAULT_AIR_TIME);
         yield return wait;
-        Audio.PlayClip(The.resources?.sounds.pawnLanding, 1f, 1f, false);
+        Audio.PlayOnScreen(The.resources?.sounds.pawnLanding, transform.position);
         wait.seconds = VAULT_LANDING_TIME;
         yield return wait;
         vaulting = false;

@@ -41,7 +41,7 @@ public partial class Pawn
         if (!spreadBurst)
         {
             skinModel?.Shoot();
-            Audio.PlayClip(held.shootSound, 1f, 1f, false);
+            CombatAudio.Shot(this, held);
             if (weaponModel != null && weaponModel.muzzleFlash != null) weaponModel.muzzleFlash.Play();
         }
 
@@ -89,7 +89,7 @@ public partial class Pawn
         var held = weapon;
         if (held == null) return;
         skinModel?.Shoot();
-        Audio.PlayClip(held.shootSound, 1f, 1f, false);
+        CombatAudio.Shot(this, held);
         currentWeaponAmmo--;
         for (var i = 0; i < held.burstBulletCount; i++)
             StartSequence(PelletSequence(targetPoint, Rng.Range(0f, PELLET_MAX_DELAY)));

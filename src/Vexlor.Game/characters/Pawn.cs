@@ -3,6 +3,7 @@ using Vexlor.Engine;
 using Vexlor.Engine.Physics;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Sequences;
+using Vexlor.Game.Infrastructure;
 using Vexlor.Game.UI;
 using Vexlor.Game.World;
 
@@ -177,7 +178,10 @@ public partial class Pawn : GameElement
     public override void HitByProjectile(Projectile projectile)
     {
         base.HitByProjectile(projectile);
-        if (pawnType != projectile.ownerType) TakeDamage(projectile.hitDamage);
+        if (pawnType == projectile.ownerType) return;
+        var wasAlive = alive;
+        TakeDamage(projectile.hitDamage);
+        if (wasAlive) CombatAudio.Struck(this, !alive);
     }
 
     /// <summary>Loses <paramref name="amount"/> health (not clamped); dies at 0 or below, otherwise flashes.</summary>

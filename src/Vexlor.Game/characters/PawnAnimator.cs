@@ -14,6 +14,6 @@ public sealed class PawnAnimator : Component
     {
         var pawn = owner?.owner;
         if (pawn != null && pawn.vaulting) return;
-        Audio.PlayClip(The.resources?.sounds.footsteps, 1f, 1f, false);
+        Audio.PlayOnScreen(The.resources?.sounds.footsteps, pawn != null ? pawn.transform.position : transform.position);
     }
 }

@@ -49,28 +49,31 @@ public sealed partial class Player
         if (!alive || goingToPoint) return;
         var logic = The.gameLogic;
         if (logic == null || !IsPresent(logic) || logic.currentGameState != GameLogic.GameState.Gameplay) return;
-        if (!GameUI.IsPointerOverUIElement()) UpdateControls(logic.stage);
+        var finger = Input.finger;
+        // A pointer over the interface works the interface; a key or button held plays wherever the pointer rests,
+        // and letting go ducks wherever it rests.
+        var byButtons = finger.held && !finger.byPointer;
+        if (byButtons || finger.up || !GameUI.IsPointerOverUIElement()) UpdateControls(logic.stage, finger);
         StepForLineOfFire();
     }
 
-    /// <summary>The primary pointer: the first live touch, else the left mouse button.</summary>
-    static bool PointerHeld(out Vector2 screenPosition)
+    /// <summary>
+    /// Whether the finger holds for the fight: the pointer (first live touch, else the left mouse button) at its
+    /// position, or Space, Enter, the gamepad's A or right trigger at the middle of the field, except while a
+    /// screen over the fight takes those keys.
+    /// </summary>
+    static bool FingerHeld(in FingerState finger, out Vector2 screenPosition)
     {
-        if (Input.touchCount > 0)
-        {
-            var touch = Input.GetTouch(0);
-            screenPosition = touch.position;
-            return touch.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-        }
-        screenPosition = Input.mousePosition;
-        return Input.GetMouseButton(0);
+        screenPosition = finger.position;
+        if (!finger.held) return false;
+        return finger.byPointer || !GameUI.ScreensTakeKeys();
     }
 
-    void UpdateControls(Stage? stage)
+    void UpdateControls(Stage? stage, in FingerState finger)
     {
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && !IsPresent(hud)) hud = null;
-        var held = PointerHeld(out var screen) && stage != null && stage.enemies.Count > 0;
+        var held = FingerHeld(finger, out var screen) && stage != null && stage.enemies.Count > 0;
         if (!held)
         {
             if (shooting)

@@ -30,7 +30,7 @@ public sealed class Prop : GameElement
 
     public override void HitByProjectile(Projectile projectile)
     {
-        Audio.PlayClip(hitSound, 1f, 1f, false);
+        Audio.PlayOnScreen(hitSound, transform.position);
         FlashRenderers(Pawn.FLASH_DURATION);
         health -= projectile.hitDamage;
         var hitPoint = projectile.transform.position;
@@ -46,7 +46,7 @@ public sealed class Prop : GameElement
     /// <summary>Plays the break, leaves the gibs in its place and vanishes.</summary>
     public void Death(Vector3 pushVec)
     {
-        Audio.PlayClip(destroySound, 1f, 1f, false);
+        Audio.PlayOnScreen(destroySound, transform.position);
         if (destroyEffect != null)
         {
             var gibs = Instantiate(destroyEffect, transform.position, transform.rotation, transform.parent);

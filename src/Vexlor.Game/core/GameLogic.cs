@@ -47,7 +47,7 @@ public sealed partial class GameLogic : Component
     public bool nextMissionAvailable;
     public GameState currentGameState = GameState.None;
 
-    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel + 1;
+    static int LevelNumber => Var.gameSaveData.levelPack.overallLevel == int.MaxValue ? int.MaxValue : Var.gameSaveData.levelPack.overallLevel + 1;
 
     protected override void Awake()
     {
@@ -78,7 +78,8 @@ public sealed partial class GameLogic : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Live(The.gameUI)?.ToggleEscape();
+        // The back key: Escape, or a gamepad's B.
+        if (Input.navigation.cancel) Live(The.gameUI)?.ToggleEscape();
     }
 
     /// <summary>Sets the state and notifies the UI controller and the camera.</summary>
@@ -109,10 +110,11 @@ public sealed partial class GameLogic : Component
     {
         if (currentGameState != GameState.Gameplay) return;
         var pack = Var.gameSaveData.levelPack;
-        pack.levelCompletedParts++;
+        pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
         Hud()?.HideCrosshair();
-        if (missionPart is MissionStage) pack.levelCompletedStages++;
+        if (missionPart is MissionStage) pack.levelCompletedStages = Var.Increment(pack.levelCompletedStages, "levelPack.levelCompletedStages");
         var partCount = mission?.parts.Count ?? 0;
+        CombatAudio.StageCleared(pack.levelCompletedParts >= partCount);
         if (pack.levelCompletedParts >= partCount)
         {
             Log.Info("boss");
@@ -129,7 +131,7 @@ public sealed partial class GameLogic : Component
         missionPart = PartAt(pack.levelCompletedParts);
         while (missionPart is MissionGadgetShop)
         {
-            pack.levelCompletedParts++;
+            pack.levelCompletedParts = Var.Increment(pack.levelCompletedParts, "levelPack.levelCompletedParts");
             missionPart = PartAt(pack.levelCompletedParts);
         }
         StartSequence(StageCompleteSequence());
@@ -229,7 +231,8 @@ public sealed partial class GameLogic : Component
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
         if (!StillClearing()) yield break;
         nextMissionAvailable = true;
-        if (!Progression.MissionReplay.active) Var.gameSaveData.levelPack.completedMissions++;
+        var pack = Var.gameSaveData.levelPack;
+        if (!Progression.MissionReplay.active) pack.completedMissions = Var.Increment(pack.completedMissions, "levelPack.completedMissions");
         PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
         MissionFinished();
         yield return LeaveStage();

@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
@@ -81,6 +82,30 @@ public sealed class ResourceManager : Component
         public AudioGroup? pawnVault;
         /// <summary>Played by every UI button.</summary>
         public AudioGroup? click;
+        /// <summary>The pointer coming over a button.</summary>
+        public AudioGroup? hover;
+        /// <summary>A projectile striking a pawn's body.</summary>
+        public AudioGroup? bodyHit;
+        /// <summary>An enemy killed.</summary>
+        public AudioGroup? kill;
+        /// <summary>Money paid with the "+N" over a killed enemy.</summary>
+        public AudioGroup? coin;
+        /// <summary>A gadget ready again after its cooldown.</summary>
+        public AudioGroup? gadgetReady;
+        /// <summary>Beats while the player's health is low.</summary>
+        public AudioGroup? heartbeat;
+        /// <summary>A stage cleared (more stages follow).</summary>
+        public AudioGroup? stageClear;
+        /// <summary>The mission's last stage cleared.</summary>
+        public AudioGroup? missionComplete;
+    }
+
+    /// <summary>The music that is not an environment's.</summary>
+    [Serializable]
+    public sealed class Music
+    {
+        /// <summary>The loop under the menus; each environment brings its own for play.</summary>
+        public AudioClip? menu;
     }
 
     /// <summary>Materials used by role.</summary>
@@ -100,6 +125,7 @@ public sealed class ResourceManager : Component
     public Templates templates = new();
     public Effects effects = new();
     public Sounds sounds = new();
+    public Music music = new();
     public Materials materials = new();
     /// <summary>The start, normal and end pattern templates stages are built from.</summary>
     public PatternSet? allPatterns;

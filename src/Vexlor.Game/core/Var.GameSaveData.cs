@@ -31,9 +31,11 @@ public static partial class Var
         /// <summary>Loads the file (see <see cref="SaveData.Load"/>), then brings the live save up to the current version.</summary>
         public override bool Load()
         {
-            var applied = base.Load();
+            var outcome = LoadFile();
             gameSaveData.ProcessSaveVersion();
-            return applied;
+            // The unusable file was moved aside: put the restored copy back in its place.
+            if (outcome == LoadOutcome.FromBackup) gameSaveData.Save();
+            return outcome is LoadOutcome.Applied or LoadOutcome.FromBackup;
         }
 
         public override void Reset()
@@ -62,12 +64,16 @@ public static partial class Var
             var version = string.IsNullOrEmpty(saveVersion) ? "0" : saveVersion;
             if (!TryParseVersion(version, out var numbers))
             {
+                // Like any other unusable field, the version takes its default (none, which reads as "0").
                 Log.Error("Invalid Save Version, cannot parse");
-                Log.Warning($"The save's version '{saveVersion}' is not a version number; starting with a fresh save.");
-                if (FileStore.Exists(savePath)) SetAside();
-                Reset();
-                return;
+                Log.Warning($"{savePath}: \"saveVersion\" was \"{saveVersion}\", not a version number; using the default (none), "
+                    + "so the level progress starts again (the file as it was is kept as its .bak copy).");
+                saveVersion = null;
+                numbers = new List<int> { 0 };
             }
+            else if (!VersionSmallerThan(SAVE_VERSION, numbers))
+                Log.Warning($"{savePath}: \"saveVersion\" was \"{saveVersion}\", newer than this game's {SAVE_VERSION}; "
+                    + $"its known fields are kept and it is written back as \"{SAVE_VERSION}\".");
             if (VersionSmallerThan(SAVE_VERSION, numbers))
             {
                 levelPack = new LevelPack();
@@ -107,9 +113,10 @@ public static partial class Var
             var entry = Find(type);
             if (entry != null)
             {
-                entry.amount += amount;
+                entry.amount = SaturatedMoney(entry.amount + amount, "currency amount");
                 return entry.amount;
             }
+            amount = SaturatedMoney(amount, "currency amount");
             currency.Add(new Currency(type, amount));
             return amount;
         }
@@ -133,14 +140,40 @@ public static partial class Var
             return null;
         }
 
-        /// <summary>Nulls in the file ("levelPack": null …) would stop the game later; they read as the defaults.</summary>
+        /// <summary>
+        /// Nulls in the file ("levelPack": null …) would stop the game later, and money beyond the range the
+        /// counter shows would read as 0: each is repaired to its default or the nearest shown value, and logged
+        /// with the field and both values.
+        /// </summary>
         void RepairMissingParts()
         {
-            levelPack ??= new LevelPack();
-            levelPack.levelBuffer ??= new List<string>();
-            unlockedSkins ??= new List<string>();
-            currency ??= new List<Currency>();
-            currency.RemoveAll(static c => c == null);
+            if (levelPack == null) { Repaired("levelPack", "null", "a fresh level pack (all zero)"); levelPack = new LevelPack(); }
+            if (levelPack.levelBuffer == null) { Repaired("levelPack.levelBuffer", "null", "[]"); levelPack.levelBuffer = new List<string>(); }
+            if (unlockedSkins == null) { Repaired("unlockedSkins", "null", "[]"); unlockedSkins = new List<string>(); }
+            if (currency == null) { Repaired("currency", "null", "[]"); currency = new List<Currency>(); }
+            for (var i = currency.Count - 1; i >= 0; i--)
+            {
+                var entry = currency[i];
+                if (entry == null) { Repaired($"currency[{i}]", "null", "nothing (the entry is dropped)"); currency.RemoveAt(i); continue; }
+                entry.amount = SaturatedMoney(entry.amount, $"currency[{i}].amount");
+            }
+        }
+
+        void Repaired(string field, string found, string used)
+            => Log.Warning($"{savePath}: \"{field}\" was {found}; using {used}.");
+
+        /// <summary>Money stays within what the counter can show (single precision), saturating at its ends.</summary>
+        static double SaturatedMoney(double amount, string field)
+        {
+            if (double.IsNaN(amount)) { Log.Warning($"\"{field}\" was NaN; using 0."); return 0d; }
+            if (amount > float.MaxValue || amount < -float.MaxValue)
+            {
+                var saturated = Math.CopySign((double)float.MaxValue, amount);
+                Log.Warning($"\"{field}\" was {amount.ToString("R", CultureInfo.InvariantCulture)}, beyond what can be shown; "
+                    + $"using {saturated.ToString("R", CultureInfo.InvariantCulture)}.");
+                return saturated;
+            }
+            return amount;
         }
 
         static bool TryParseVersion(string text, out List<int> numbers)

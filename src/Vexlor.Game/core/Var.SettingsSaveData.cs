@@ -31,9 +31,11 @@ public static partial class Var
                 settingsSaveData.Save();
                 return false;
             }
-            var applied = base.Load();
+            var outcome = LoadFile();
+            // A special file where the settings should be, or an unusable file moved aside: write the live settings in its place.
+            if (outcome is LoadOutcome.Missing or LoadOutcome.FromBackup) settingsSaveData.Save();
             RefreshSettingsValues();
-            return applied;
+            return outcome is LoadOutcome.Applied or LoadOutcome.FromBackup;
         }
 
         /// <summary>Clears the preference store and replaces the live settings by fresh ones, saved and applied.</summary>

@@ -1,3 +1,4 @@
+using Vexlor.Engine;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.Infrastructure.Sdk;
 
@@ -27,15 +28,26 @@ public static partial class Var
     public static void AdvanceLevel()
     {
         var pack = gameSaveData.levelPack;
-        pack.overallLevel++;
-        if (pack.allTutorialsFinished) pack.basicLevel++;
+        pack.overallLevel = Increment(pack.overallLevel, "levelPack.overallLevel");
+        if (pack.allTutorialsFinished) pack.basicLevel = Increment(pack.basicLevel, "levelPack.basicLevel");
         else
         {
-            pack.tutorialLevel++;
+            pack.tutorialLevel = Increment(pack.tutorialLevel, "levelPack.tutorialLevel");
             if (pack.tutorialLevel >= TutorialLevelCount()) pack.allTutorialsFinished = true;
         }
         pack.lostInARow = 0;
         gameSaveData.Save();
+    }
+
+    /// <summary>
+    /// <paramref name="counter"/> plus one, saturating at <see cref="int.MaxValue"/> instead of overflowing to a
+    /// negative count; reaching the end is logged with the counter's name.
+    /// </summary>
+    public static int Increment(int counter, string name)
+    {
+        if (counter < int.MaxValue) return counter + 1;
+        Log.Warning($"\"{name}\" is at its largest value {counter}; it stays there instead of wrapping to {unchecked(counter + 1)}.");
+        return counter;
     }
 
     /// <summary>Whether the level-complete screen should give way to the rate-us screen.</summary>

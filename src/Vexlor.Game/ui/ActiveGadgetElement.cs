@@ -4,6 +4,7 @@ using Vexlor.Engine;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
+using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.UI;
 
@@ -81,6 +82,7 @@ public sealed class ActiveGadgetElement : GadgetElement
             yield return null;
         }
         SetGadgetStatus(GadgetStatus.Available);
+        CombatAudio.GadgetReady();
     }
 
     IEnumerator ReloadSequence()

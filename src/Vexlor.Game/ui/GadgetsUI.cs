@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Animation;
+using Vexlor.Engine.Input;
 using Vexlor.Engine.Sequences;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Characters;
@@ -27,7 +28,27 @@ public sealed class GadgetsUI : Component
     public float offset = 30f;
     public float spacing = 30f;
 
+    /// <summary>Keys and gamepad buttons that tap the gadget slots, first slot first.</summary>
+    public static readonly (Key key, PadButton pad)[] SLOT_INPUTS =
+    [
+        (Key.D1, PadButton.LeftShoulder), (Key.D2, PadButton.RightShoulder), (Key.D3, PadButton.X), (Key.D4, PadButton.Y),
+    ];
+
     protected override void Awake() => activeGadgetElementTemplate?.gameObject.SetActive(false);
+
+    /// <summary>A slot's key or gamepad button taps that slot's button, while the fight has the keys.</summary>
+    protected override void Update()
+    {
+        if (GameUI.ScreensTakeKeys()) return;
+        for (var i = 0; i < SLOT_INPUTS.Length && i < activeGadgets.Length; i++)
+        {
+            if (!Input.GetKeyDown(SLOT_INPUTS[i].key) && !Input.GetPadButtonDown(SLOT_INPUTS[i].pad)) continue;
+            var element = activeGadgets[i];
+            if (!IsPresent(element) || !element!.gameObject.activeInHierarchy) continue;
+            if (element.gadgetButton != null) element.gadgetButton.Press();
+            else element.GadgetButton();
+        }
+    }
 
     /// <summary>Puts <paramref name="gadget"/> into the first free slot; a full bar ignores it.</summary>
     public void AddGadget(Gadget gadget)

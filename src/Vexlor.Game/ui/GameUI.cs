@@ -52,6 +52,25 @@ public sealed class GameUI : Component
         if (canvas != null && camera != null) canvas.worldCamera = camera;
     }
 
+    protected override void Update()
+    {
+        if (EventSystem.current is { } es) es.sendNavigationEvents = ScreensTakeKeys();
+    }
+
+    /// <summary>
+    /// Whether a screen other than the in-game one is up (the debug menu included): keyboard and gamepad then move
+    /// the focus and press buttons; otherwise they play the finger.
+    /// </summary>
+    public static bool ScreensTakeKeys()
+    {
+        foreach (var screen in MenuScreen.screens)
+        {
+            if (!IsPresent(screen) || screen is InGameScreen) continue;
+            if (screen.open || (screen is DebugMenu && screen.gameObject.activeInHierarchy)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Opens the screen of <paramref name="newState"/> once the current screen has closed.</summary>
     public void GameStateSwitched(GameLogic.GameState newState)
     {

@@ -56,6 +56,8 @@ public class MenuScreen : Component
     public AudioClip? closeSound;
     public bool open;
     public CanvasGroup? canvasGroup;
+    /// <summary>What had the focus when this screen opened over another one; it gets it back when this one closes.</summary>
+    [NonSerialized] SceneObject? focusBeforeOpen;
 
     /// <summary>The screen <see cref="Back"/> returns to; a destroyed one counts as none.</summary>
     public MenuScreen? previousMenu
@@ -95,7 +97,7 @@ public class MenuScreen : Component
         if (canvasGroup != null) canvasGroup.interactable = true;
         open = true;
         activeScreen = this;
-        if (IsPresent(defaultSelectable)) EventSystem.current?.SetSelectedGameObject(defaultSelectable!.gameObject);
+        FocusOnOpen();
         if (openSound != null) UISound.Play(openSound);
         FindComponents();
         if (canvasGroup != null && resetAlphaOnOpen) canvasGroup.alpha = 0f;
@@ -112,9 +114,31 @@ public class MenuScreen : Component
         if (closePreviousMenu && previousMenu != null) previousMenu.Close(true);
     }
 
+    /// <summary>The focus goes to the default control, else to the first control of the screen in screen order.</summary>
+    void FocusOnOpen()
+    {
+        var es = EventSystem.current;
+        if (es == null) return;
+        focusBeforeOpen = closePreviousMenu ? null : es.currentSelectedGameObject;
+        var target = IsPresent(defaultSelectable) ? defaultSelectable : FocusOrder.FirstUnder(gameObject);
+        if (target != null) es.SetSelectedGameObject(target.gameObject);
+    }
+
+    /// <summary>A screen that opened over another hands the focus back to what had it, if that is still there.</summary>
+    void RestoreFocus()
+    {
+        var before = focusBeforeOpen;
+        focusBeforeOpen = null;
+        var es = EventSystem.current;
+        if (es == null || before == null || !IsPresent(before) || !before.activeInHierarchy) return;
+        var sel = es.currentSelectedGameObject;
+        if (sel == null || sel.transform.IsChildOf(transform)) es.SetSelectedGameObject(before);
+    }
+
     public virtual void Close(bool useAnimation)
     {
         if (!open || !gameObject.activeInHierarchy) return;
+        RestoreFocus();
         SequenceExt.Stop(ref closingHandle, this);
         if (canvasGroup != null) canvasGroup.interactable = false;
         open = false;

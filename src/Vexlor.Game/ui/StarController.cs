@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Input;
 using Vexlor.Engine.UI;
 
 namespace Vexlor.Game.UI;
@@ -32,8 +33,26 @@ public sealed class StarController : Component
     }
 }
 
-/// <summary>One star of the row; its button calls <see cref="StarController.StarPressed"/> with it.</summary>
-public sealed class Star : Component
+/// <summary>
+/// One star of the row; its button calls <see cref="StarController.StarPressed"/> with it. With the focus on a star,
+/// left and right choose the star beside it (stopping at the ends).
+/// </summary>
+public sealed class Star : Component, IMoveHandler
 {
     public Image? myImage;
+
+    public void OnMove(MoveEventData eventData)
+    {
+        if (eventData.direction is not (MoveDirection.Left or MoveDirection.Right)) return;
+        var row = GetComponentInParent<StarController>();
+        if (row == null) return;
+        var index = Array.IndexOf(row.stars, this);
+        if (index < 0) return;
+        eventData.Use();
+        var next = Math.Clamp(index + (eventData.direction == MoveDirection.Right ? 1 : -1), 0, row.stars.Length - 1);
+        var star = row.stars[next];
+        if (star == null || star.GetComponent<Button>() is not { } button || !button.IsInteractable()) return;
+        button.Select();
+        button.Press();
+    }
 }

@@ -17,6 +17,13 @@ public static class UISound
         Audio.PlayClip(clip, null, 1f, 1f, false);
     }
 
+    /// <summary>The registry's hover sound group.</summary>
+    public static void Hover()
+    {
+        var hover = Engine.Engine.IsPresent(The.resources) ? The.resources!.sounds.hover : null;
+        if (hover != null) Audio.PlayClip(hover, 1f, 1f, false);
+    }
+
     /// <summary>The registry's click sound group.</summary>
     public static void Click()
     {

@@ -39,6 +39,8 @@ public sealed class Environment : DataAsset
     public List<PawnSkin> bossSkins = new();
     public FogSettings regularFog = new();
     public FogSettings bossFog = new();
+    /// <summary>The music loop played while a level of this environment is on.</summary>
+    public Engine.Audio.AudioClip? music;
 
     [NonSerialized] readonly List<ObstacleSkin> matches = new();
 

@@ -43,7 +43,14 @@ public sealed class World : Component
         patternSet = resources.allPatterns;
         var missions = resources.missions;
         var pack = Var.gameSaveData.levelPack;
-        if (pack.completedMissions >= missions.Count || pack.completedMissions < 0) pack.completedMissions = 0;
+        if (pack.completedMissions >= missions.Count || pack.completedMissions < 0)
+        {
+            // Past the last mission the missions start again from the first; anything else is a repair.
+            var message = $"\"levelPack.completedMissions\" was {pack.completedMissions}, outside the {missions.Count} missions; using 0.";
+            if (pack.completedMissions == missions.Count) Log.Info(message);
+            else Log.Warning(message);
+            pack.completedMissions = 0;
+        }
         if (missions.Count == 0)
         {
             Log.Error("There are no missions to build a level from.");

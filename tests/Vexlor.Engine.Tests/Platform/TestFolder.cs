@@ -20,6 +20,7 @@ internal sealed class TestFolder : IDisposable
         Application.ForgetConfiguration();
         Preferences.Reload();
         FileStore.beforeReplace = null;
+        FileStore.ForgetProblems();
         try
         {
             foreach (var f in Directory.EnumerateFileSystemEntries(path, "*", SearchOption.AllDirectories))
@@ -46,6 +47,11 @@ internal sealed class LogCapture : IDisposable
     public bool Has(LogLevel level, string text)
     {
         lock (entries) return entries.Exists(e => e.level == level && e.message.Contains(text, StringComparison.Ordinal));
+    }
+
+    public int Count(LogLevel level, string text)
+    {
+        lock (entries) return entries.Count(e => e.level == level && e.message.Contains(text, StringComparison.Ordinal));
     }
 
     public bool Any(LogLevel atLeast)

@@ -77,6 +77,7 @@ public sealed class GameFixture : IDisposable
         LevelScreenShots.ResetStatics();
         ResourceManager.startupTutorialLevelCount = 0;
         FileStore.beforeReplace = null;
+        FileStore.ForgetProblems();
         Vexlor.Game.UI.MenuScreen.ResetStatics();
         Vexlor.Game.UI.MainMenuReadiness.ResetStatics();
         Vexlor.Game.UI.UISound.played = 0;

@@ -118,35 +118,34 @@ public class SaveDataTests : IDisposable
     [InlineData("\"a.b\"")]
     [InlineData("\"1.\"")]
     [InlineData("\"0.x.1\"")]
-    public void An_unparsable_version_starts_a_fresh_save_and_keeps_the_old_file_aside(string versionJson)
+    public void An_unparsable_version_reads_as_no_version_and_the_old_file_stays_as_the_last_good_copy(string versionJson)
     {
         var text = SaveWithProgress(versionJson);
         fx.WriteSave(text);
         using var _ = CaptureLog(out var log);
         Var.gameSaveData.Load();
         Assert.Contains(log, e => e.level == LogLevel.Error && e.message == "Invalid Save Version, cannot parse");
+        Assert.Contains(log, e => e.level == LogLevel.Warning && e.message.Contains("\"saveVersion\" was \"" + versionJson.Trim('"') + "\""));
         Assert.Equal(0, Var.gameSaveData.levelPack.overallLevel);
-        Assert.Equal(0d, Var.gameSaveData.GetCurrency(Var.CurrencyType.Dollars));
+        Assert.Equal(250d, Var.gameSaveData.GetCurrency(Var.CurrencyType.Dollars));
+        Assert.Equal("Ninja", Var.gameSaveData.currentSkinName);
         Assert.StartsWith("{\"saveVersion\":\"0.1\",", fx.ReadSave());
-        Assert.Equal(text, File.ReadAllText(fx.SavePath + Var.SaveData.INVALID_SUFFIX));
+        Assert.Equal(text, File.ReadAllText(FileStore.BackupPath(fx.SavePath)));
     }
 
     public static TheoryData<string> UnusableSaves => new()
     {
         "garbage, not JSON at all",
         "{\"saveVersion\":\"0.1\",\"levelPack\":{\"overallLevel\":3",
-        "{\"saveVersion\":\"0.1\",\"keyCount\":\"three\"}",
-        "{\"levelPack\":[1,2]}",
-        "{\"currency\":[{\"currencyType\":0,\"amount\":true}]}",
         "[]",
+        "\"a string\"",
         "",
         "\u0000\u0001\u0002",
-        "{\"keyCount\":" + new string('9', 400) + "}",
     };
 
     [Theory]
     [MemberData(nameof(UnusableSaves))]
-    public void An_unusable_save_is_logged_and_reset_and_the_settings_file_is_untouched(string text)
+    public void A_save_that_is_not_a_json_object_is_logged_set_aside_and_reset_and_the_settings_file_is_untouched(string text)
     {
         fx.WriteSave(text);
         fx.WriteSettings(GOOD_SETTINGS);
@@ -156,7 +155,7 @@ public class SaveDataTests : IDisposable
         Assert.Contains(log, e => e.level == LogLevel.Error && e.message == "The save file in " + fx.SavePath + " was invalid!");
         Assert.Equal(0, Var.gameSaveData.levelPack.overallLevel);
         Assert.NotNull(JsonRecordRoundTrip(fx.ReadSave()));
-        Assert.Equal(text, File.ReadAllText(fx.SavePath + Var.SaveData.INVALID_SUFFIX));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(FileStore.SetAsideCopies(fx.SavePath))));
         Assert.Equal(GOOD_SETTINGS, fx.ReadSettings());
     }
 
@@ -168,7 +167,7 @@ public class SaveDataTests : IDisposable
         Var.gameSaveData.Load();
         Assert.Contains(log, e => e.message == "The save file in " + fx.SavePath + " was invalid!");
         Assert.True(new FileInfo(fx.SavePath).Length < 1000);
-        Assert.Equal(FileStore.MAX_READ_BYTES + 1, new FileInfo(fx.SavePath + Var.SaveData.INVALID_SUFFIX).Length);
+        Assert.Equal(FileStore.MAX_READ_BYTES + 1, new FileInfo(Assert.Single(FileStore.SetAsideCopies(fx.SavePath))).Length);
     }
 
     [Fact]
@@ -185,7 +184,7 @@ public class SaveDataTests : IDisposable
     public void A_corrupt_settings_file_resets_the_settings_and_leaves_the_save_alone()
     {
         fx.WriteSave(SaveWithProgress("\"0.1\""));
-        fx.WriteSettings("{\"audioEnabled\":1}");
+        fx.WriteSettings("{\"audioEnabled\":");
         Preferences.SetInt("volume", 3);
         Var.settingsSaveData.Load();
         Assert.Equal(FRESH_SETTINGS, fx.ReadSettings());

@@ -29,6 +29,70 @@ public class GameSoundsContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_feedback_clip_is_soft_fades_in_and_out_and_each_group_has_its_own_sound()
+    {
+        var clips = GameSounds.feedbackGroups.SelectMany(g => g.clipList).OfType<AudioClip>().ToList();
+        Assert.All(clips, clip =>
+        {
+            var data = clip.Data;
+            Assert.InRange(clip.length, 0.03f, 2f);
+            Assert.InRange(Synth.Peak(data), 0.2f, 0.7f);
+            Assert.True(MathF.Abs(data[0]) < 0.01f && MathF.Abs(data[^1]) < 0.01f, clip.name + " clicks");
+        });
+        Assert.Equal(clips.Count, clips.Concat(AllClips()).Distinct().Count() - AllClips().Distinct().Count());
+        foreach (var g in GameSounds.feedbackGroups.Where(g => g.clipList.Count > 1))
+            Assert.Equal(AudioGroup.Type.RandomNotLast, g.type);
+        for (var i = 0; i < clips.Count; i++)
+        for (var j = i + 1; j < clips.Count; j++)
+            Assert.False(Similar(clips[i], clips[j]), $"{clips[i].name} and {clips[j].name} are near copies");
+    }
+
+    [Fact]
+    public void Every_music_loop_is_stereo_never_drops_out_joins_its_start_and_differs_from_the_others()
+    {
+        var loops = GameSounds.musicLoops;
+        Assert.Equal(4, loops.Distinct().Count());
+        foreach (var loop in loops)
+        {
+            Assert.Equal(2, loop.channels);
+            Assert.InRange(loop.length, 6f, 16f);
+            var d = loop.Data;
+            Assert.InRange(Synth.Peak(d), 0.3f, 0.5f);
+            // Every 50 ms carries sound on both sides, and the sides differ.
+            var window = loop.frequency / 20;
+            double diff = 0, sum = 0;
+            for (var w = 0; w + window <= loop.samples; w += window)
+            {
+                double l = 0, r = 0;
+                for (var i = w; i < w + window; i++)
+                {
+                    l += d[2 * i] * d[2 * i];
+                    r += d[2 * i + 1] * d[2 * i + 1];
+                    diff += (d[2 * i] - d[2 * i + 1]) * (d[2 * i] - d[2 * i + 1]);
+                    sum += (d[2 * i] + d[2 * i + 1]) * (d[2 * i] + d[2 * i + 1]) / 4;
+                }
+                Assert.True(Math.Sqrt(l / window) > 0.01 && Math.Sqrt(r / window) > 0.01, $"{loop.name} drops out at {w / (float)loop.frequency:0.00} s");
+            }
+            Assert.True(diff / sum > 0.01, loop.name + " is (nearly) mono");
+            // The last frame leads into the first as smoothly as any frame leads into the next.
+            var largestStep = 0f;
+            for (var i = 1; i < loop.samples; i++) largestStep = MathF.Max(largestStep, MathF.Abs(d[2 * i] - d[2 * i - 2]));
+            Assert.True(MathF.Abs(d[0] - d[^2]) <= largestStep && MathF.Abs(d[1] - d[^1]) <= largestStep, loop.name + " clicks where it loops");
+        }
+    }
+
+    [Fact]
+    public void Every_environment_brings_its_own_loop_and_the_menu_has_another()
+    {
+        var r = fx.LoadContentRegistry();
+        var music = r.environments.Select(e => e.music).ToList();
+        Assert.All(music, Assert.NotNull);
+        Assert.Equal(r.environments.Count, music.Distinct().Count());
+        Assert.DoesNotContain(r.music.menu, music);
+        Assert.Same(GameSounds.menuMusic, r.music.menu);
+    }
+
+    [Fact]
     public void Every_clip_sounds_different_from_every_other()
     {
         var clips = AllClips().ToList();

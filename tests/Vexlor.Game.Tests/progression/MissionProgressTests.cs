@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Engine.Platform;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure.Sdk;
 using Vexlor.Game.Progression;
@@ -52,7 +53,6 @@ public class MissionProgressTests : IDisposable
     [Theory]
     [InlineData("{\"stars\":[3,")]
     [InlineData("[1,2]")]
-    [InlineData("{\"stars\":\"many\"}")]
     public void An_unreadable_progress_file_is_logged_kept_aside_and_started_afresh(string text)
     {
         fx.WriteFile("MissionProgress.json", text);
@@ -62,8 +62,16 @@ public class MissionProgressTests : IDisposable
         try { Assert.Equal(0, MissionProgress.current.StarsOf(1)); }
         finally { Log.RemoveSink(sink); }
         Assert.Contains(log, e => e.level == LogLevel.Error && e.message == "The save file in " + ProgressPath + " was invalid!");
-        Assert.Equal(text, File.ReadAllText(ProgressPath + Var.SaveData.INVALID_SUFFIX));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(FileStore.SetAsideCopies(ProgressPath))));
         Assert.Equal("{\"stars\":[],\"losses\":[]}", File.ReadAllText(ProgressPath));
+    }
+
+    [Fact]
+    public void A_mistyped_field_of_the_progress_file_reads_as_its_default_and_keeps_the_others()
+    {
+        fx.WriteFile("MissionProgress.json", "{\"stars\":\"many\",\"losses\":[0,2]}");
+        Assert.Empty(MissionProgress.current.stars);
+        Assert.Equal(2, MissionProgress.current.LossesOf(2));
     }
 
     [Fact]

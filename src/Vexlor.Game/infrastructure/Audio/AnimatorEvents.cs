@@ -17,7 +17,7 @@ public sealed class AnimatorEvents : Component
     public void PlayRandomSoundHere()
     {
         if (audioClips == null || audioClips.Length == 0) return;
-        PlayHere(audioClips[Rng.Range(0, audioClips.Length)]);
+        PlayHere(audioClips[SoundRandom.Range(0, audioClips.Length)]);
     }
 
     public void PlaySoundFromArray(int index) => Audio.PlayClip(ClipAt(index));

@@ -10,7 +10,7 @@ namespace Vexlor.Game.Infrastructure;
 /// up and started, and given back once the clip has played (a looping sound keeps its object). Each call returns
 /// the object's <see cref="GameSound"/>, or null when nothing was played.
 /// </summary>
-public static class Audio
+public static partial class Audio
 {
     static readonly AudioPooledObject.PooledObjectAudioSettings sharedSettings = new(true, 0f, false, default);
     static bool settingsInUse;
@@ -25,6 +25,10 @@ public static class Audio
     /// <summary>Plays <paramref name="clip"/> at <paramref name="position"/>; the return delay counts game time when <paramref name="useTimeScale"/>.</summary>
     public static GameSound? PlayClipAt(AudioClip? clip, Vector3 position, AudioMixerGroup? mixerGroup = null, float vol = 1f,
         float spacBl = 1f, float pitch = 1f, bool useTimeScale = true, bool loop = false)
+        => Play(clip, position, mixerGroup, vol, spacBl, pitch, useTimeScale, loop, 0f);
+
+    static GameSound? Play(AudioClip? clip, Vector3 position, AudioMixerGroup? mixerGroup, float vol,
+        float spacBl, float pitch, bool useTimeScale, bool loop, float panFromScreen)
     {
         if (clip == null) return null;
         var pool = ObjectPooling.Instance;
@@ -51,6 +55,7 @@ public static class Audio
         if (pooled == null || sound == null || source == null) return null;
         source.volume = vol;
         source.outputAudioMixerGroup = mixerGroup ?? AudioManager.instance?.masterAudioMixerGroup;
+        source.panFromScreen = panFromScreen;
         pooled.Play();
         if (!source.loop) pooled.ReturnAfterUsed(useTimeScale);
         return sound;
@@ -69,7 +74,7 @@ public static class Audio
         float spacBl = 1f, float pitch = 1f, bool loop = false)
     {
         if (clips == null || clips.Length == 0) return null;
-        return PlayClipAt(clips[Rng.Range(0, clips.Length)], position, mixerGroup, vol, spacBl, pitch, true, loop);
+        return PlayClipAt(clips[SoundRandom.Range(0, clips.Length)], position, mixerGroup, vol, spacBl, pitch, true, loop);
     }
 
     /// <summary>A flat sound: at the origin with no spatial blend.</summary>
@@ -80,7 +85,7 @@ public static class Audio
     public static GameSound? PlayClip(AudioClip?[]? clips, AudioMixerGroup? mixerGroup = null, float vol = 1f, bool loop = false)
     {
         if (clips == null || clips.Length == 0) return null;
-        return PlayClip(clips[Rng.Range(0, clips.Length)], mixerGroup, vol, 1f, loop);
+        return PlayClip(clips[SoundRandom.Range(0, clips.Length)], mixerGroup, vol, 1f, loop);
     }
 
     /// <summary>A flat sound from a group.</summary>
@@ -91,7 +96,7 @@ public static class Audio
     public static GameSound? PlayClip(AudioGroup?[]? groups, float vol = 1f, float pitch = 1f, bool loop = false)
     {
         if (groups == null || groups.Length == 0) return null;
-        return PlayClip(groups[Rng.Range(0, groups.Length)], vol, pitch, loop);
+        return PlayClip(groups[SoundRandom.Range(0, groups.Length)], vol, pitch, loop);
     }
 
     internal static void Reset() => AudioManager.ResetStatics();

@@ -28,7 +28,7 @@ public sealed class AudioGroup : DataAsset
     {
         if (clipList == null || clipList.Count == 0) return null;
         if (type == Type.RandomNotLast && clipList.Count > 1) return GetRandomNotLastClip();
-        if (type == Type.Random) return clipList[Rng.Range(0, clipList.Count)];
+        if (type == Type.Random) return clipList[SoundRandom.Range(0, clipList.Count)];
         return clipList[0];
     }
 
@@ -38,7 +38,7 @@ public sealed class AudioGroup : DataAsset
         candidates.Clear();
         foreach (var clip in clipList)
             if (!ReferenceEquals(clip, lastRandomClip) || clip == null) candidates.Add(clip);
-        var pick = candidates.Count > 0 ? candidates[Rng.Range(0, candidates.Count)] : lastRandomClip;
+        var pick = candidates.Count > 0 ? candidates[SoundRandom.Range(0, candidates.Count)] : lastRandomClip;
         lastRandomClip = pick;
         return pick;
     }

@@ -36,6 +36,7 @@ public sealed class AudioManager : Component
     {
         instance = this;
         SetVolume(mute ? 0f : 1f);
+        MixerLevels.Apply(masterAudioMixer);
     }
 
     /// <summary>Sets the master "Volume" between −80 dB (0) and 0 dB (1).</summary>

@@ -4,7 +4,7 @@ using Vexlor.Engine.Input;
 namespace Vexlor.Game.Infrastructure.Autoplay;
 
 /// <summary>
-/// An input source that passes the platform's input through and then lays a bot's pointer over it: where the
+/// An input source that passes the platform's input events through and then adds a bot's pointer after them: where the
 /// pointer is and whether its primary button is held. Each poll first asks <see cref="decide"/> what to do
 /// this frame, so the bot acts on what the previous frame left behind.
 /// </summary>
@@ -29,12 +29,11 @@ public sealed class AutoplayPointer : IInputSource
 
     public void Release() => held = false;
 
-    public void Poll(InputState state)
+    public void Poll(List<InputEvent> events)
     {
-        inner?.Poll(state);
+        inner?.Poll(events);
         decide?.Invoke(this);
-        state.mousePosition = position;
-        state.mouseInViewport = true;
-        state.SetMouseButton(0, held);
+        events.Add(InputEvent.PointerMove(position));
+        events.Add(InputEvent.PointerButton(0, held));
     }
 }

@@ -27,13 +27,22 @@ public sealed class AnalyticsLog
     public void Write(string eventName, int? level = null, int? score = null, string? placement = null, string? item = null, int? price = null)
     {
         var line = Format(eventName, level, score, placement, Clock(), item, price);
+        // Opened without following a link; a link planted there is replaced by a real file (and logged).
+        using var stream = warned ? null : FileStore.OpenForAppend(FilePath);
+        if (stream == null)
+        {
+            if (!warned) Log.Warning($"Cannot write analytics to {FilePath}; the events of this run are not recorded.");
+            warned = true;
+            return;
+        }
         try
         {
-            File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
+            var bytes = new UTF8Encoding(false).GetBytes(line + "\n");
+            stream.Write(bytes, 0, bytes.Length);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (!warned) Log.Warning($"Cannot write analytics to {FilePath}: {e.Message}");
+            Log.Warning($"Cannot write analytics to {FilePath}: {e.Message}");
             warned = true;
         }
     }

@@ -93,7 +93,7 @@ public static class RemoteConfigReader
         if (settings["jsonLevelList"] is { } list)
         {
             if (list.IsString) config.jsonLevelList = list.AsString;
-            else if (!list.IsNull) Warn(source, "jsonLevelList", list, "a string");
+            else if (!list.IsNull) Warn(source, "jsonLevelList", list, "a string", "none");
         }
 
         if (root[STAND_IN_KEY] is { IsObject: true } standIn)
@@ -109,10 +109,10 @@ public static class RemoteConfigReader
     {
         var item = settings[key];
         if (item == null) return;
-        if (!item.TryGetInt(out var value)) { Warn(source, key, item, "a whole number"); return; }
+        if (!item.TryGetInt(out var value)) { Warn(source, key, item, "a whole number", Kept(field)); return; }
         if (value < min || value > max)
         {
-            Warn(source, key, item, max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}");
+            Warn(source, key, item, max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}", Kept(field));
             return;
         }
         field = value;
@@ -124,14 +124,16 @@ public static class RemoteConfigReader
         if (item == null) return;
         if (!item.TryGetFloat(out var value) || value < 0f || value > LONGEST_DELAY_SECONDS)
         {
-            Warn(source, key, item, $"a number of seconds from 0 to {LONGEST_DELAY_SECONDS}");
+            Warn(source, key, item, $"a number of seconds from 0 to {LONGEST_DELAY_SECONDS}", Kept(field));
             return;
         }
         field = value;
     }
 
-    static void Warn(string source, string key, JsonItem item, string expected)
-        => Log.Warning($"Remote configuration in {source}: \"{key}\" is {Describe(item)}, expected {expected}; the default is kept.");
+    static void Warn(string source, string key, JsonItem item, string expected, string kept)
+        => Log.Warning($"Remote configuration in {source}: \"{key}\" is {Describe(item)}, expected {expected}; the default {kept} is kept.");
+
+    static string Kept(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static string Describe(JsonItem item)
     {
