@@ -67,7 +67,7 @@ public static class ProgressionLayouts
             var palette = HumanoidSkins.PLAYER.FirstOrDefault(p => p.name == offers[i].name);
             tile.swatch = Deco("Shirt", frame.transform, new Vector2(0f, 22f), new Vector2(110f, 100f), palette?.shirt ?? GREY, Rounded);
             Deco("Head", frame.transform, new Vector2(0f, 62f), new Vector2(50f, 40f), palette?.hair ?? GREY, Rounded);
-            tile.label = Label("Label", frame.transform, "", 30, TEXT, new Vector2(0f, -55f), new Vector2(148f, 50f));
+            tile.label = Label("Label", frame.transform, "", FitSize(offers[i].title, 30, 140f), TEXT, new Vector2(0f, -55f), new Vector2(148f, 50f));
             tile.tick = Deco("Tick", frame.transform, new Vector2(52f, 66f), new Vector2(44f, 44f), GREEN, Check);
             var button = frame.gameObject.AddComponent<Button>();
             button.targetGraphic = frame;
