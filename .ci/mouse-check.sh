@@ -41,8 +41,8 @@ timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     # Judge only once the game has seen every release, however slowly its frames come.
     wait_for 120 log_has "$OUT/game.log" "Pointer released $((CLICKS + 2)) times" || echo "not every click was seen" >&2
     stop_game "$game"; code="$GAME_CODE"
-    # A SIGTERM is a normal quit (exit 0); 143 is the shell'"'"'s code for a process ended by it.
-    [ "$code" -eq 0 ] || [ "$code" -eq 143 ] || { echo "the demo exited with $code" >&2; exit 1; }
+    # A SIGTERM is a normal quit: exit 0.
+    [ "$code" -eq 0 ] || { echo "the demo exited with $code" >&2; exit 1; }
     exit 0
 '
 CODE=$?

@@ -43,7 +43,8 @@ timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
         done
     fi
     stop_game "$game"; code="$GAME_CODE"
-    [ "$code" -eq 0 ] || [ "$code" -eq 143 ] || { echo "the game exited with $code" >&2; exit 1; }
+    # A SIGTERM is a normal quit: exit 0.
+    [ "$code" -eq 0 ] || { echo "the game exited with $code" >&2; exit 1; }
     exit 0
 '
 CODE=$?

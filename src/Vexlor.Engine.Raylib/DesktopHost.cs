@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vexlor.Engine.Platform;
 using Vexlor.Engine.Raylib.Audio;
 using Vexlor.Engine.Rendering;
 using Vexlor.Engine.Scenes;
@@ -15,16 +16,20 @@ public sealed class DesktopOptions
     public bool? fullscreen;
     public bool msaa = true;
     public string title = "Vexlor";
+    /// <summary>The window's icon (RGBA), or null for the platform's default.</summary>
+    public PixelImage? icon;
     /// <summary>Keep the size and mode in the settings file when the window closes.</summary>
     public bool rememberWindow = true;
 }
 
 /// <summary>
-/// Runs the engine in a native window: a resizable window (default 540×960) with the portrait 9:16
-/// game viewport centred between dark bars, the UI drawn over it, sound through the audio device, F11 and Alt+Enter for borderless fullscreen, Escape left
-/// to the game (it never closes the window), the window's size and mode remembered in a settings file,
-/// and a main loop that measures real time and steps the runtime at its target frame rate.
-/// Check <see cref="DisplayCheck.HasDisplay"/> before making one.
+/// Runs the engine in a native window: a resizable window (default 540×960, at least 270×480) with the
+/// portrait 9:16 game viewport centred between dark bars, laid out afresh every frame from the current
+/// framebuffer so that every pass and the pointer agree at any size; the UI drawn over it, sound through
+/// the audio device, F11 and Alt+Enter for borderless fullscreen and back, Escape left to the game (it
+/// never closes the window), the window's size, place and mode remembered in a settings file, game time
+/// and sound held while the window is unfocused or minimised, and a main loop that measures real time and
+/// steps the runtime at its target frame rate. Check <see cref="DisplayCheck.HasDisplay"/> before making one.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -34,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     public readonly DesktopSettings settings;
     /// <summary>The sound output (silent when there is no audio device).</summary>
     public readonly RaylibAudioOutput audio;
+    readonly DesktopWindow window;
     readonly string settingsPath;
     readonly DesktopOptions options;
     int appliedFrameRate = int.MinValue;
@@ -46,8 +52,10 @@ public sealed class DesktopHost : IDisposable
         settings = DesktopSettings.Load(settingsPath);
         if (this.options.width.HasValue) settings.width = this.options.width.Value;
         if (this.options.height.HasValue) settings.height = this.options.height.Value;
+        if (this.options.width.HasValue || this.options.height.HasValue) settings.maximized = false;
         if (this.options.fullscreen.HasValue) settings.fullscreen = this.options.fullscreen.Value;
         settings.Clamp();
+        window = new DesktopWindow(settings);
 
         runtime = new Runtime();
         RL.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
@@ -56,10 +64,9 @@ public sealed class DesktopHost : IDisposable
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.width, settings.height, this.options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        RL.SetWindowMinSize(DesktopSettings.MIN_WIDTH, DesktopSettings.MIN_HEIGHT);
         RL.SetExitKey(Rl.KeyboardKey.Null);
         RL.SetTargetFPS(0);
-        if (settings.fullscreen) RL.ToggleBorderlessWindowed();
+        window.Place(this.options.title, this.options.icon);
 
         renderer = new RaylibRenderer(runtime.Service<RenderRegistry>()) { ui = runtime.Service<UISystem>() };
         runtime.renderer = renderer;
@@ -77,22 +84,28 @@ public sealed class DesktopHost : IDisposable
         return SceneManager.LoadSceneNow(name);
     }
 
-    public bool isFullscreen => RL.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+    public bool isFullscreen => window.isFullscreen;
+
+    /// <summary>This frame's viewport layout (what every pass and the pointer use).</summary>
+    public ViewportLayout layout => renderer.layout;
 
     /// <summary>
-    /// Runs frames until the window is closed, the game quits, <paramref name="maxFrames"/> frames have
-    /// run or <paramref name="maxSeconds"/> of real time have passed. Returns the frames run.
+    /// Runs frames until the window is closed, the game quits (or a quit signal arrives),
+    /// <paramref name="maxFrames"/> frames have run or <paramref name="maxSeconds"/> of real time have
+    /// passed. Returns the frames run.
     /// </summary>
     public int Run(int? maxFrames = null, double? maxSeconds = null, Action<int>? afterFrame = null)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        while (!runtime.quitRequested && !RL.WindowShouldClose())
+        while (!runtime.quitRequested && !QuitSignals.requested && !RL.WindowShouldClose())
         {
             if (maxFrames.HasValue && frames >= maxFrames.Value) break;
             if (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value) break;
             HandleWindowKeys();
+            window.Track();
+            GamePause.Set(PauseReason.WindowAway, window.isAway);
             UpdateLayout();
             ApplyFrameRate();
             var now = clock.Elapsed.TotalSeconds;
@@ -125,23 +138,17 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Switches between the window and borderless fullscreen.</summary>
     public void ToggleFullscreen()
     {
-        if (!isFullscreen) RememberWindowSize();
-        RL.ToggleBorderlessWindowed();
-        settings.fullscreen = isFullscreen;
-        Log.Info(settings.fullscreen ? "Borderless fullscreen." : "Windowed.");
+        window.ToggleFullscreen();
+        settings.fullscreen = window.isFullscreen;
     }
 
-    void RememberWindowSize()
-    {
-        if (isFullscreen) return;
-        settings.width = RL.GetScreenWidth();
-        settings.height = RL.GetScreenHeight();
-        settings.Clamp();
-    }
-
+    /// <summary>Lays out the viewport for the framebuffer as it is now; every pass and the pointer take this one.</summary>
     void UpdateLayout()
     {
-        var l = ViewportLayout.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var l = DesktopWindow.CurrentLayout();
+        if (l.framebufferWidth != renderer.layout.framebufferWidth || l.framebufferHeight != renderer.layout.framebufferHeight
+            || l.windowWidth != renderer.layout.windowWidth || l.windowHeight != renderer.layout.windowHeight)
+            Log.Info($"Viewport {l}.");
         renderer.layout = l;
         input.layout = l;
         runtime.SetScreenSize(l.width, l.height);
@@ -155,18 +162,25 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(rate > 0 ? rate : 0);
     }
 
+    /// <summary>Writes the window state (when remembered) and closes the window.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (options.rememberWindow)
+        try
         {
-            RememberWindowSize();
-            settings.Save(settingsPath);
+            if (options.rememberWindow)
+            {
+                window.Remember();
+                if (settings.Save(settingsPath)) Log.Info($"Window state written to {settingsPath}.");
+            }
         }
-        audio.Dispose();
-        renderer.Dispose();
-        MouseButtonQueue.WindowClosing();
-        RL.CloseWindow();
+        finally
+        {
+            audio.Dispose();
+            renderer.Dispose();
+            MouseButtonQueue.WindowClosing();
+            RL.CloseWindow();
+        }
     }
 }

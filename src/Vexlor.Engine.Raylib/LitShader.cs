@@ -58,13 +58,16 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRamp;
         uniform vec2 fogUse;
+        uniform float flash;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = ALBEDO;
             float f = clamp(fogRamp.y - length(fragOffset) * fogRamp.x, 0.0, 1.0);
             vec2 k = mix(vec2(1.0), vec2(f), fogUse);
-            finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, k.x), albedo.a * visibility * k.y);
+            // A hit flash is plain white: neither the vertex colours nor the fog show through it.
+            vec3 rgb = mix(mix(fogColor, albedo.rgb * fragLight, k.x), vec3(1.0), flash);
+            finalColor = vec4(rgb, albedo.a * visibility * k.y);
         }
         """;
 
@@ -72,8 +75,8 @@ internal sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Rl.Shader shader;
-        public readonly int viewPos, lightDir, lightColor, ambient, lit, visibility, fogColor, fogRamp, fogUse;
-        public float lastLit = -1f, lastVisibility = -1f, lastFogUse = -1f;
+        public readonly int viewPos, lightDir, lightColor, ambient, lit, visibility, fogColor, fogRamp, fogUse, flash;
+        public float lastLit = -1f, lastVisibility = -1f, lastFogUse = -1f, lastFlash = -1f;
 
         public Program(string albedo)
         {
@@ -89,6 +92,7 @@ internal sealed class LitShader : IDisposable
             fogColor = Loc("fogColor");
             fogRamp = Loc("fogRamp");
             fogUse = Loc("fogUse");
+            flash = Loc("flash");
         }
 
         public bool valid => shader.Id != 0 && RL.IsShaderValid(shader);
@@ -140,6 +144,7 @@ internal sealed class LitShader : IDisposable
             p.lastLit = -1f;
             p.lastVisibility = -1f;
             p.lastFogUse = -1f;
+            p.lastFlash = -1f;
         }
         current = null;
     }
@@ -165,6 +170,8 @@ internal sealed class LitShader : IDisposable
             RL.SetShaderValue(p.shader, p.fogUse, use == 2f ? new Vector2(0f, 1f) : new Vector2(1f, 0f), Rl.ShaderUniformDataType.Vec2);
             p.lastFogUse = use;
         }
+        var flash = m.kind == MaterialKind.Flash ? 1f : 0f;
+        if (flash != p.lastFlash) { RL.SetShaderValue(p.shader, p.flash, flash, Rl.ShaderUniformDataType.Float); p.lastFlash = flash; }
         var c = m.kind == MaterialKind.Flash ? Vexlor.Engine.Color.white.WithAlpha(m.color.a) : m.color;
         unsafe
         {

@@ -26,13 +26,13 @@ internal sealed unsafe class RaylibPainter : IPainter2D
     {
         ox = x; oy = y; w = width; h = height;
         clips.Clear();
-        RL.BeginScissorMode(x, y, width, height);
+        DrawTarget.BeginScissor(x, y, width, height);
         clips.Push((x, y, width, height));
     }
 
     public void End()
     {
-        RL.EndScissorMode();
+        DrawTarget.EndScissor();
         clips.Clear();
     }
 
@@ -96,8 +96,8 @@ internal sealed unsafe class RaylibPainter : IPainter2D
         int x1 = Math.Min(parent.Item1 + parent.Item3, (int)(x + ox + cw)), y1 = Math.Min(parent.Item2 + parent.Item4, (int)(y + oy + ch));
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         clips.Push(r);
-        RL.EndScissorMode();
-        RL.BeginScissorMode(r.x0, r.y0, r.Item3, r.Item4);
+        DrawTarget.EndScissor();
+        DrawTarget.BeginScissor(r.x0, r.y0, r.Item3, r.Item4);
     }
 
     public void PopClip()
@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibPainter : IPainter2D
         if (clips.Count <= 1) return;
         clips.Pop();
         var r = clips.Peek();
-        RL.EndScissorMode();
-        RL.BeginScissorMode(r.x, r.y, r.w, r.h);
+        DrawTarget.EndScissor();
+        DrawTarget.BeginScissor(r.x, r.y, r.w, r.h);
     }
 }

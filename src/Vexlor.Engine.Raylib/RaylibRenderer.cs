@@ -68,15 +68,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         if (disposed) return;
         var start = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
+        var l = layout;
+        DrawTarget.Begin(l.framebufferWidth, l.framebufferHeight);
         try
         {
-            var l = layout;
             SortedCameras();
             // With no bars, the first camera's background is the clear colour: a full clear is far
             // cheaper than filling the viewport with a rectangle.
             var first = cameraOrder.Count > 0 ? cameraOrder[0] : null;
-            var noBars = l.x == 0 && l.y == 0 && l.width == l.windowWidth && l.height == l.windowHeight;
-            var clearedFor = noBars && first is { clearFlags: CameraClearFlags.SolidColor } ? first : null;
+            var clearedFor = l.fillsTarget && first is { clearFlags: CameraClearFlags.SolidColor } ? first : null;
             RL.ClearBackground(LitShader.ToRaylib(clearedFor != null ? clearedFor.backgroundColor.WithAlpha(1f) : barColor));
             gpu.Collect(registry);
             gpu.BeginFrame();
@@ -84,7 +84,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             timings.gather = default;
             foreach (var cam in cameraOrder)
             {
-                DrawCamera(cam, l.x, l.y, l.width, l.height, l.windowHeight, paintBackground: cam != clearedFor);
+                DrawCamera(cam, l.x, l.y, l.width, l.height, paintBackground: cam != clearedFor);
                 DrawLabels(cam, l.x, l.y, l.width, l.height);
             }
             var scene = Stopwatch.GetTimestamp();
@@ -106,6 +106,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         }
         finally
         {
+            DrawTarget.End();
             var present = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             timings.present = Stopwatch.GetElapsedTime(present);
@@ -128,8 +129,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         if (cameraOrder.Count > 1) cameraOrder.Sort(BY_DEPTH);
     }
 
-    /// <summary>One camera's background and 3D pass into a rectangle (top-left x, y) of a target of height <paramref name="targetHeight"/>.</summary>
-    void DrawCamera(Camera cam, int x, int y, int w, int h, int targetHeight, bool paintBackground = true)
+    /// <summary>One camera's background and 3D pass into a rectangle (top-left x, y) of the current <see cref="DrawTarget"/>.</summary>
+    void DrawCamera(Camera cam, int x, int y, int w, int h, bool paintBackground = true)
     {
         cam.BeginTarget(w, h);
         try
@@ -143,7 +144,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             if (list.items.Count == 0 || !shader.valid) return;
 
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(x, targetHeight - (y + h), w, h);
+            Rlgl.Viewport(x, DrawTarget.height - (y + h), w, h);
             Rlgl.MatrixMode(Rl.MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.SetMatrixProjection(RaylibSpace.ProjectionForRaylib(cam, (float)w / h));
@@ -179,9 +180,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             Rlgl.DisableDepthTest();
             Rlgl.MatrixMode(Rl.MatrixMode.Projection);
             Rlgl.PopMatrix();
-            Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            // Back to the whole target for the 2D passes that follow.
+            DrawTarget.Apply();
         }
         finally { cam.EndTarget(); }
     }
@@ -242,15 +242,25 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         try
         {
             RL.BeginTextureMode(rt);
-            RL.ClearBackground(LitShader.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
-            DrawCamera(camera, 0, 0, width, height, height);
-            DrawLabels(camera, 0, 0, width, height);
-            if (overlay != null)
+            DrawTarget.Begin(width, height);
+            try
             {
-                DrawCamera(overlay, 0, 0, width, height, height);
-                DrawLabels(overlay, 0, 0, width, height);
+                RL.ClearBackground(LitShader.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
+                DrawCamera(camera, 0, 0, width, height);
+                DrawLabels(camera, 0, 0, width, height);
+                if (overlay != null)
+                {
+                    DrawCamera(overlay, 0, 0, width, height);
+                    DrawLabels(overlay, 0, 0, width, height);
+                }
+                Rlgl.DrawRenderBatchActive();
             }
-            RL.EndTextureMode();
+            finally
+            {
+                RL.EndTextureMode();
+                // Raylib's end of texture mode sets up the window as it knows it; a frame in progress gets its own back.
+                DrawTarget.End();
+            }
             var img = RL.LoadImageFromTexture(rt.Texture);
             try { return CopyImage(ref img, 0, 0, width, height, flip: true); }
             finally { RL.UnloadImage(img); }
@@ -258,16 +268,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         finally { RL.UnloadRenderTexture(rt); }
     }
 
+    /// <summary>The viewport's pixels of the framebuffer being drawn, read at the layout's own framebuffer size.</summary>
     PixelImage? CaptureScreen(ViewportLayout l)
     {
         Rlgl.DrawRenderBatchActive();
-        var img = RL.LoadImageFromScreen();
-        try
-        {
-            if (img.Width < l.x + l.width || img.Height < l.y + l.height) return CopyImage(ref img, 0, 0, img.Width, img.Height, false);
-            return CopyImage(ref img, l.x, l.y, l.width, l.height, false);
-        }
-        finally { RL.UnloadImage(img); }
+        var pixels = Rlgl.ReadScreenPixels(l.framebufferWidth, l.framebufferHeight);
+        if (pixels == null) return null;
+        var img = new Rl.Image { Data = pixels, Width = l.framebufferWidth, Height = l.framebufferHeight, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        try { return CopyImage(ref img, l.x, l.y, l.width, l.height, false); }
+        finally { RL.MemFree(pixels); }
     }
 
     /// <summary>Copies a region of a raylib image (converted to RGBA) into one of ours; flipped rows for GL targets.</summary>

@@ -1,8 +1,8 @@
 namespace Vexlor.Engine;
 
 /// <summary>
-/// Frame timing. Game time advances by the clamped real delta times <see cref="timeScale"/>; real
-/// (unscaled) time by the clamped real delta. The clock is injected: the host hands each frame its real
+/// Frame timing. Game time advances by the clamped real delta times <see cref="timeScale"/> (and not at
+/// all while <see cref="GamePause"/> holds it); real (unscaled) time by the clamped real delta. The clock is injected: the host hands each frame its real
 /// delta, so nothing here reads the wall clock.
 /// </summary>
 public static class Time
@@ -63,6 +63,7 @@ internal sealed class TimeState
     public int targetFrameRate = -1;
     public bool inFixedStep;
     public double fixedAccumulator;
+    public PauseReason pauseReasons;
 
     public void Advance(double realDelta)
     {
@@ -71,7 +72,7 @@ internal sealed class TimeState
         var clamped = Math.Min(realDelta, maximumDelta);
         unscaledDelta = (float)clamped;
         unscaledTime += clamped;
-        var scaled = clamped * timeScale;
+        var scaled = pauseReasons != PauseReason.None ? 0.0 : clamped * timeScale;
         gameDelta = (float)scaled;
         gameTime += scaled;
         fixedAccumulator += scaled;

@@ -24,23 +24,40 @@ public static class App
         }
         if (parsed.help)
         {
-            Console.WriteLine(CommandLine.HELP);
+            Console.WriteLine(CommandLine.Help());
             return 0;
         }
+        if (parsed.version)
+        {
+            Console.WriteLine(VersionInfo.Text);
+            return 0;
+        }
+        if (parsed.writeIcon != null) return WriteIcon(parsed.writeIcon);
         var unusable = CheckPaths(parsed);
         if (unusable != null)
         {
             Console.Error.WriteLine(unusable);
             return 2;
         }
+        CrashReport.version = VersionInfo.Text;
+        CrashReport.Install();
+        try { return RunConfigured(parsed); }
+        catch (Exception e) { return CrashReport.Report(e); }
+    }
+
+    static int RunConfigured(CommandLine parsed)
+    {
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
+        QuitSignals.Install();
         Application.Configure(parsed.dataDir, parsed.dev);
         var exit = TakeDataFolder(parsed.dataDir != null);
         if (exit != 0) return exit;
         LogFile.Attach();
+        Log.Info(VersionInfo.Text);
+        CrashDrill.AtStartUp(parsed);
         if (parsed.autoplay)
         {
             // The bot presses every button, the store link included: nothing is opened for it.
@@ -50,6 +67,24 @@ public static class App
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         if (parsed.headless) return RunHeadless(parsed);
         return WindowedRun.Run(parsed);
+    }
+
+    static int WriteIcon(string path)
+    {
+        var icon = Vexlor.Content.UI.AppIcon.Draw();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, icon.EncodePng(includeAlpha: true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the icon to '{path}': {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Wrote the {icon.width}x{icon.height} icon to {path}.");
+        return 0;
     }
 
     /// <summary>What is wrong with the paths the options name, or null: a headless run has no frame for --screenshot, whose folder must exist.</summary>
@@ -122,10 +157,12 @@ public static class App
         if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
-        for (var i = 0; i < frames && !host.runtime.quitRequested; i++)
+        CrashReport.phase = "frame loop";
+        for (var i = 0; i < frames && !host.runtime.quitRequested && !QuitSignals.requested; i++)
         {
             host.Step();
             opener?.AfterFrame(i);
+            CrashDrill.AfterFrame(o, i + 1);
         }
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
         return 0;

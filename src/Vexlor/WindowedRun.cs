@@ -25,6 +25,7 @@ internal static class WindowedRun
             width = o.windowWidth,
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
+            icon = Vexlor.Content.UI.AppIcon.Draw(128),
         });
         if (o.screenshots is int pictures)
         {
@@ -46,6 +47,8 @@ internal static class WindowedRun
         Action<int>? afterFrame = null;
         if (preview != null) afterFrame += preview.AfterFrame;
         if (opener != null) afterFrame += opener.AfterFrame;
+        if (o.simulateCrash != null) afterFrame += frame => CrashDrill.AfterFrame(o, frame);
+        CrashReport.phase = "frame loop";
         host.Run(o.frames, o.seconds, afterFrame);
         if (o.screenshot != null && ScreenshotMoment.For(o.screenshotWhen) is { } moment && !moment() && !host.runtime.quitRequested)
         {
@@ -59,6 +62,7 @@ internal static class WindowedRun
             }
             Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
         }
+        CrashReport.phase = "shut-down";
 
         if (o.screenshot != null)
         {

@@ -15,7 +15,7 @@ namespace Vexlor.Content.Camera;
 /// </summary>
 public static class CameraFraming
 {
-    public static CameraOrientation Menu() => new(new Vector3(0f, 1f, 1.5f), new Vector3(22f, 0f, 0f), 9f, 46f);
+    public static CameraOrientation Menu() => new(new Vector3(0f, 1f, 1.5f), new Vector3(22f, 0f, 0f), 11f, 44f);
     public static CameraOrientation Gameplay() => new(new Vector3(0f, 1f, 4.5f), new Vector3(36f, 0f, 0f), 16f, 52f);
     public static CameraOrientation Boss() => new(new Vector3(0f, 1.5f, 4.5f), new Vector3(27f, 0f, 0f), 14f, 54f);
     public static CameraOrientation GameOver() => new(new Vector3(0f, 0.3f, 0f), new Vector3(58f, 0f, 0f), 7f, 44f);

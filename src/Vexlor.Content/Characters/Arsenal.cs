@@ -67,9 +67,9 @@ public sealed class Arsenal
             weaponAnimationId = HumanoidAnimations.HEAVY_PISTOL_WEAPON_ID,
             shootSound = CombatSounds.magnumShot, vibration = ImpactStrength.Heavy, screenShake = true,
         };
-        minigunGadget = Gadget("Minigun", minigun, 40, 12f, false, Sprite.Star(8, 0.55f, "MinigunIcon"));
-        burstRifleGadget = Gadget("BurstRifle", burstRifle, 24, 10f, false, Sprite.Arrow(ShapeDirection.Right, "BurstRifleIcon"));
-        shotgunGadget = Gadget("Shotgun", shotgun, 6, 9f, true, Sprite.Star(5, 0.4f, "ShotgunIcon"));
+        minigunGadget = Gadget("Minigun", minigun, 40, 12f, false, GadgetIcons.Minigun);
+        burstRifleGadget = Gadget("BurstRifle", burstRifle, 24, 10f, false, GadgetIcons.BurstRifle);
+        shotgunGadget = Gadget("Shotgun", shotgun, 6, 9f, true, GadgetIcons.Shotgun);
         heavyRevolverGadget = Gadget("HeavyRevolver", heavyRevolver, 6, 11f, true, SpriteArt.RevolverIcon);
     }
 

@@ -43,7 +43,7 @@ public sealed class CharacterContent
         bossSkins = [HumanoidSkins.Build(HumanoidSkins.BOSS, humanoid)];
         player = PawnBody(SceneObject.CreateTemplate("Player").AddComponent<Player>(), PawnType.Player);
         var intro = Umbrella.Build(player.transform, umbrella);
-        intro.transform.localPosition = new Vector3(0.45f, 1.95f, 0f);
+        intro.transform.localPosition = new Vector3(0.4f, 1.8f, 0f);
         intro.gameObject.SetActive(false);
         player.introUmbrellaAnimator = intro;
         enemy = PawnBody(SceneObject.CreateTemplate("Enemy").AddComponent<Enemy>(), PawnType.Enemy);

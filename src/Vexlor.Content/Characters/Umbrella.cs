@@ -8,7 +8,7 @@ namespace Vexlor.Content.Characters;
 
 /// <summary>
 /// The striped umbrella that carries the player down in the intro, with its controller: a gentle sway while
-/// floating, a lift away on "Running" and a pop on "Disappear".
+/// floating, a drift away to the side on "Running" and a pop on "Disappear" (both keep low, under the menu's title).
 /// </summary>
 public static class Umbrella
 {
@@ -21,11 +21,11 @@ public static class Umbrella
         var sway = new AnimationClip("UmbrellaSway", loop: true)
             .SetEuler("Canopy", KeyInterpolation.Smooth, (0f, new Vector3(0f, 0f, -6f)), (1f, new Vector3(4f, 30f, 6f)), (2f, new Vector3(0f, 60f, -6f)));
         var lift = new AnimationClip("UmbrellaLift")
-            .SetPosition("Canopy", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.5f, new Vector3(0.4f, 1.6f, 0f)))
+            .SetPosition("Canopy", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.5f, new Vector3(1.4f, 0.3f, 0.8f)))
             .SetEuler("Canopy", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.5f, new Vector3(0f, 90f, -25f)));
         var pop = new AnimationClip("UmbrellaDisappear")
             .SetScale("Canopy", KeyInterpolation.Smooth, (0f, Vector3.One), (0.08f, new Vector3(1.25f)), (0.25f, Vector3.Zero))
-            .SetPosition("Canopy", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, new Vector3(0.2f, 0.9f, 0f)));
+            .SetPosition("Canopy", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.25f, new Vector3(0.5f, 0.2f, 0.3f)));
         var floating = c.AddState("Float", sway);
         var away = c.AddState("Away", lift);
         var gone = c.AddState("Disappear", pop);
@@ -40,15 +40,16 @@ public static class Umbrella
     {
         var root = SceneObject.CreateChild("IntroUmbrella", parent);
         var canopy = SceneObject.CreateChild("Canopy", root.transform);
+        // A small canopy on a short shaft: held overhead it stays clear of the main menu's title.
         var parts = new List<MeshPart>
         {
-            new(MeshFactory.Cylinder(0.025f, 1.1f, Rgb(60, 50, 44), 6), Matrix4x4.CreateTranslation(0f, 0.55f, 0f), Color.white),
+            new(MeshFactory.Cylinder(0.025f, 0.76f, Rgb(60, 50, 44), 6), Matrix4x4.CreateTranslation(0f, 0.38f, 0f), Color.white),
             new(MeshFactory.Box(new Vector3(0.06f, 0.05f, 0.16f), Rgb(60, 50, 44)), Matrix4x4.CreateTranslation(0f, 0f, 0.06f), Color.white),
-            new(MeshFactory.Cylinder(0.95f, 0.08f, RED, 12), Matrix4x4.CreateTranslation(0f, 1.05f, 0f), Color.white),
-            new(MeshFactory.Cylinder(0.72f, 0.1f, WHITE, 12), Matrix4x4.CreateTranslation(0f, 1.13f, 0f), Color.white),
-            new(MeshFactory.Cylinder(0.45f, 0.1f, RED, 12), Matrix4x4.CreateTranslation(0f, 1.22f, 0f), Color.white),
-            new(MeshFactory.Cylinder(0.2f, 0.08f, WHITE, 10), Matrix4x4.CreateTranslation(0f, 1.3f, 0f), Color.white),
-            new(MeshFactory.Sphere(0.05f, Rgb(60, 50, 44), 6, 4), Matrix4x4.CreateTranslation(0f, 1.37f, 0f), Color.white),
+            new(MeshFactory.Cylinder(0.7f, 0.07f, RED, 12), Matrix4x4.CreateTranslation(0f, 0.72f, 0f), Color.white),
+            new(MeshFactory.Cylinder(0.53f, 0.08f, WHITE, 12), Matrix4x4.CreateTranslation(0f, 0.78f, 0f), Color.white),
+            new(MeshFactory.Cylinder(0.33f, 0.08f, RED, 12), Matrix4x4.CreateTranslation(0f, 0.85f, 0f), Color.white),
+            new(MeshFactory.Cylinder(0.15f, 0.06f, WHITE, 10), Matrix4x4.CreateTranslation(0f, 0.9f, 0f), Color.white),
+            new(MeshFactory.Sphere(0.04f, Rgb(60, 50, 44), 6, 4), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), Color.white),
         };
         var r = canopy.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Merge(parts, "Umbrella");

@@ -17,16 +17,17 @@ public static class HudLayout
         var rect = UIBuilder.CreateStretched("HUD", parent);
         var hud = rect.gameObject.AddComponent<HudUI>();
 
-        var crosshair = UIBuilder.CreateRect("Crosshair", rect.transform, Vector2.Zero, new Vector2(150f, 150f));
-        Deco("Ring", crosshair.transform, Vector2.Zero, new Vector2(130f, 130f), new Color(1f, 0.25f, 0.2f, 0.95f), Sprite.Ring(0.14f));
+        // A thin ring wide enough to go round a standing enemy rather than over it, ticks outside it, a small dot.
+        var crosshair = UIBuilder.CreateRect("Crosshair", rect.transform, Vector2.Zero, new Vector2(240f, 240f));
+        Deco("Ring", crosshair.transform, Vector2.Zero, new Vector2(196f, 196f), new Color(1f, 0.25f, 0.2f, 0.9f), Sprite.Ring(0.045f));
         for (var i = 0; i < 4; i++)
         {
             var angle = i * MathF.PI / 2f;
-            var tick = Deco("Tick" + i, crosshair.transform, new Vector2(MathF.Cos(angle) * 68f, MathF.Sin(angle) * 68f),
-                            i % 2 == 0 ? new Vector2(34f, 10f) : new Vector2(10f, 34f), TEXT, null);
+            var tick = Deco("Tick" + i, crosshair.transform, new Vector2(MathF.Cos(angle) * 108f, MathF.Sin(angle) * 108f),
+                            i % 2 == 0 ? new Vector2(30f, 8f) : new Vector2(8f, 30f), TEXT, null);
             tick.raycastTarget = false;
         }
-        Deco("Dot", crosshair.transform, Vector2.Zero, new Vector2(16f, 16f), TEXT, Circle);
+        Deco("Dot", crosshair.transform, Vector2.Zero, new Vector2(10f, 10f), TEXT, Circle);
         var crosshairAnimator = crosshair.gameObject.AddComponent<Animator>();
         crosshairAnimator.runtimeAnimatorController = ScreenAnimations.Crosshair();
         hud.crosshair = crosshair;
@@ -54,6 +55,7 @@ public static class HudLayout
         rewardAnimator.runtimeAnimatorController = ScreenAnimations.KillReward();
         reward.animator = rewardAnimator;
         hud.killMoneyRewardTemplate = reward;
+        HitMarkerLayout.Build(rect.transform);
         return hud;
     }
 
@@ -119,7 +121,7 @@ public static class HudLayout
              new Color(0.3f, 1f, 0.45f, 0.6f), Sprite.Ring(0.16f));
         element.onCooldownGraphics = Deco("Cooldown", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE, GADGET_SIZE), GREY, Circle).gameObject;
         Deco("Inner", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE - 22f, GADGET_SIZE - 22f), PANEL, Circle);
-        element.gadgetIcon = Deco("Icon", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE * 0.52f, GADGET_SIZE * 0.52f), Color.white, StarShape);
+        element.gadgetIcon = Deco("Icon", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE * 0.68f, GADGET_SIZE * 0.68f), Color.white, StarShape);
 
         element.cooldownOverlay = Deco("CooldownOverlay", rect.transform, Vector2.Zero, new Vector2(GADGET_SIZE - 22f, GADGET_SIZE - 22f),
                                        new Color(1f, 1f, 1f, 0.28f), Circle);

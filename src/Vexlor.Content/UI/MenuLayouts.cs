@@ -16,10 +16,11 @@ public static class MenuLayouts
         var panel = ScreenFrame.Panel(screen);
         Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 900f), new Color(0.04f, 0.06f, 0.14f, 0.7f), SpriteArt.FadeDown,
              new Vector2(0.5f, 1f)).rectTransform.pivot = new Vector2(0.5f, 1f);
-        var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 600f), new Vector2(1040f, 260f));
+        // The title keeps to the top, under the corner buttons: the player's landing umbrella passes below it.
+        var title = Label("Title", panel, "VEXLOR", 210, GOLD, new Vector2(0f, 715f), new Vector2(1040f, 250f));
         title.outlineWidth = 12f;
-        Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 440f), new Vector2(1000f, 90f));
-        Deco("Badge", panel, new Vector2(0f, 350f), new Vector2(360f, 12f), GOLD, Pill);
+        Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 575f), new Vector2(1000f, 80f));
+        Deco("Badge", panel, new Vector2(0f, 515f), new Vector2(360f, 12f), GOLD, Pill);
 
         var start = Button("StartButton", panel, new Vector2(0f, -500f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
@@ -39,6 +40,9 @@ public static class MenuLayouts
         return screen;
     }
 
+    /// <summary>The in-game hint's plate: opaque, dark enough for white text at better than 4.5 to 1.</summary>
+    public static readonly Color HINT_PLATE = new(0.05f, 0.07f, 0.14f, 1f);
+
     public static InGameScreen InGame(Transform parent, out CanvasGroup hint)
     {
         var screen = ScreenFrame.Create<InGameScreen>("InGameScreen", parent);
@@ -46,11 +50,19 @@ public static class MenuLayouts
         var hintRect = UIBuilder.CreateRect("Hint", panel, new Vector2(0f, -430f), new Vector2(900f, 300f));
         hint = hintRect.gameObject.AddComponent<CanvasGroup>();
         hint.blocksRaycasts = false;
-        Deco("Back", hintRect.transform, Vector2.Zero, new Vector2(900f, 300f), new Color(0.05f, 0.07f, 0.14f, 0.72f), Panel);
-        Deco("Finger", hintRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
-        Deco("FingerRing", hintRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
-        Label("Hold", hintRect.transform, "HOLD TO SHOOT", 70, TEXT, new Vector2(90f, 45f), new Vector2(600f, 90f));
-        Label("Release", hintRect.transform, "RELEASE TO HIDE", 52, TEXT_SOFT, new Vector2(90f, -45f), new Vector2(600f, 80f));
+        // Light text on a solid plate that stays opaque while the hint fades (it shrinks away instead).
+        var plateRect = UIBuilder.CreateRect("Plate", hintRect.transform, Vector2.Zero, new Vector2(900f, 300f));
+        var plate = plateRect.gameObject.AddComponent<CanvasGroup>();
+        plate.blocksRaycasts = false;
+        Deco("Back", plateRect.transform, Vector2.Zero, new Vector2(900f, 300f), HINT_PLATE, Panel);
+        Deco("Finger", plateRect.transform, new Vector2(-300f, 10f), new Vector2(150f, 150f), GOLD, Circle);
+        Deco("FingerRing", plateRect.transform, new Vector2(-300f, 10f), new Vector2(230f, 230f), new Color(1f, 0.78f, 0.18f, 0.5f), Ring);
+        var hold = Label("Hold", plateRect.transform, "HOLD TO SHOOT", 70, TEXT, new Vector2(90f, 45f), new Vector2(600f, 90f));
+        var release = Label("Release", plateRect.transform, "RELEASE TO HIDE", 52, TEXT_SOFT, new Vector2(90f, -45f), new Vector2(600f, 80f));
+        var fade = hintRect.gameObject.AddComponent<InGameHint>();
+        fade.fade = hint;
+        fade.plate = plate;
+        fade.labels = [hold, release];
         hintRect.gameObject.SetActive(false);
         return screen;
     }
@@ -61,12 +73,14 @@ public static class MenuLayouts
         Backdrop(screen.transform).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var dev = Application.isDevelopmentBuild;
-        var height = (dev ? 1250f : 1100f) + VolumeRows.HEIGHT;
+        const float MOTION_ROW = 190f;
+        var height = (dev ? 1250f : 1100f) + MOTION_ROW + VolumeRows.HEIGHT;
         var card = Card("Card", panel, new Vector2(0f, 40f), new Vector2(900f, height), "SETTINGS");
         SwitchRow(card, "Sound", "SOUND", Speaker, height / 2f - 330f, SettingsButton.SettingType.Audio, switchOn);
         SwitchRow(card, "Vibration", "VIBRATION", SpriteArt.Vibration, height / 2f - 520f, SettingsButton.SettingType.Vibration, switchOn);
-        VolumeRows.Build(card, height / 2f - 690f);
-        var below = height / 2f - VolumeRows.HEIGHT;
+        MotionOptionLayout.Row(card, height / 2f - 710f, switchOn);
+        VolumeRows.Build(card, height / 2f - 690f - MOTION_ROW);
+        var below = height / 2f - MOTION_ROW - VolumeRows.HEIGHT;
         Button("ConsentButton", card, new Vector2(0f, below - 720f), new Vector2(700f, 140f), BLUE, "PRIVACY: WITHDRAW CONSENT", 40,
                screen, nameof(OptionsScreen.WithdrawConsentButton));
         if (dev)
@@ -137,10 +151,13 @@ public static class MenuLayouts
         return screen;
     }
 
+    public static readonly Color DEBUG_BACKDROP = new(0.04f, 0.05f, 0.1f, 1f);
+
     public static DebugMenu Debug(Transform parent)
     {
         var screen = ScreenFrame.Create<DebugMenu>("DebugMenu", parent, animated: false);
-        Backdrop(screen.transform).transform.SetSiblingIndex(0);
+        // Opaque: the debug menu replaces the options screen it opens over, whatever that screen's size.
+        Backdrop(screen.transform, DEBUG_BACKDROP).transform.SetSiblingIndex(0);
         var panel = ScreenFrame.Panel(screen);
         var card = Card("Card", panel, new Vector2(0f, 0f), new Vector2(880f, 1340f), "DEBUG", new Color(0.95f, 0.55f, 0.15f, 1f));
         (string name, string label, string method, Color color)[] rows =

@@ -23,7 +23,7 @@ internal static class Patterns
             {
                 O("PlayerCover", Type.Low, User.Player, 0f, 0f),
                 O("EnemyCoverLeft", Type.Low, User.Enemy, -3.5f, 10f),
-                O("EnemyCoverRight", Type.High, User.Enemy, 2.8f, 12f, 8f),
+                O("EnemyCoverRight", Type.High, User.Enemy, 2.4f, 12f, 8f),
                 O("EnemyCoverBack", Type.Low, User.Enemy, 0f, 15.5f),
                 O("SideWall", Type.High, User.None, -7f, 6f, 80f),
                 O("SideBlock", Type.Low, User.None, 7f, 3.5f, -70f),
@@ -65,7 +65,7 @@ internal static class Patterns
                 O("EnemyCoverRightNear", Type.Low, User.Enemy, 4f, 8.5f, -12f),
                 O("EnemyOpenGround", Type.Empty, User.Enemy, 0f, 11.5f),
                 O("EnemyCoverLeftFar", Type.High, User.Enemy, -3f, 14.5f),
-                O("EnemyCoverRightFar", Type.High, User.Enemy, 3.5f, 15f),
+                O("EnemyCoverRightFar", Type.High, User.Enemy, 2.6f, 15f),
             }),
             Make("Corridor", new[]
             {

@@ -30,14 +30,14 @@ public static class UiDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.BeginScissorMode(viewportX, viewportY, viewportWidth, viewportHeight);
+        DrawTarget.BeginScissor(viewportX, viewportY, viewportWidth, viewportHeight);
         var vertices = list.Vertices;
         foreach (ref readonly var cmd in list.Commands)
         {
             if (cmd.kind == UIDrawKind.Triangles) DrawTriangles(vertices.Slice(cmd.firstVertex, cmd.vertexCount), cmd.texture, origin, sx, sy);
             else DrawText(cmd, origin, sx, sy, fontForSize);
         }
-        Raylib_cs.Raylib.EndScissorMode();
+        DrawTarget.EndScissor();
         Rlgl.EnableBackfaceCulling();
     }
 

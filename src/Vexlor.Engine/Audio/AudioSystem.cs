@@ -35,6 +35,8 @@ public sealed class AudioSystem : IFrameSystem
 
     public int playingSourceCount => sources.Count;
 
+    bool holding;
+
     AudioListener? cameraOf;
     Rendering.Camera? listenerCamera;
 
@@ -62,7 +64,14 @@ public sealed class AudioSystem : IFrameSystem
 
     public void FrameStep()
     {
-        output.Advance(Time.deltaTime);
+        // While the game is paused, what was playing holds; what starts meanwhile (a button's click) runs on real time.
+        var paused = GamePause.isPaused;
+        if (paused != holding)
+        {
+            holding = paused;
+            output.HoldAll(paused);
+        }
+        output.Advance(paused ? Time.unscaledDeltaTime : Time.deltaTime);
         sources.BeginIteration();
         try
         {

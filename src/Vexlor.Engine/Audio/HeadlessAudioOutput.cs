@@ -15,6 +15,8 @@ public partial class HeadlessAudioOutput : IAudioOutput
         public double time;
         public bool active;
         public bool paused;
+        /// <summary>Paused by <see cref="HoldAll"/> rather than on its own.</summary>
+        public bool held;
         public int generation;
         public long startOrder;
     }
@@ -55,6 +57,7 @@ public partial class HeadlessAudioOutput : IAudioOutput
         v.time = 0;
         v.active = true;
         v.paused = false;
+        v.held = false;
         v.generation = (v.generation % 0x7FFFFF) + 1;
         v.startOrder = ++starts;
         active++;
@@ -87,9 +90,30 @@ public partial class HeadlessAudioOutput : IAudioOutput
     public void PauseVoice(int voice, bool paused)
     {
         var slot = Slot(voice);
-        if (slot < 0 || voices[slot].paused == paused) return;
+        if (slot < 0) return;
+        voices[slot].held = false;
+        if (voices[slot].paused == paused) return;
         voices[slot].paused = paused;
         OnPause(slot, paused);
+    }
+
+    public void HoldAll(bool hold)
+    {
+        for (var i = 0; i < MAX_VOICES; i++)
+        {
+            ref var v = ref voices[i];
+            if (!v.active) continue;
+            if (hold && !v.paused)
+            {
+                v.paused = v.held = true;
+                OnPause(i, true);
+            }
+            else if (!hold && v.held)
+            {
+                v.paused = v.held = false;
+                OnPause(i, false);
+            }
+        }
     }
 
     public bool IsVoicePlaying(int voice) => Slot(voice) >= 0;

@@ -38,4 +38,10 @@ public interface IAudioOutput
     /// <summary>Advances every voice; called once per frame with the game delta.</summary>
     void Advance(float deltaSeconds);
     int activeVoiceCount { get; }
+
+    /// <summary>
+    /// Holds every voice playing now (true) or lets those go on where they were (false); a voice paused on
+    /// its own stays paused, and voices started while held play as usual.
+    /// </summary>
+    void HoldAll(bool hold) { }
 }

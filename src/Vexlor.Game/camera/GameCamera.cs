@@ -57,6 +57,13 @@ public sealed class GameCamera : Component
     /// <summary>Rotational shake in degrees (a roll).</summary>
     public Vector3 shakeRot;
     public Vector3 playerPosition;
+    /// <summary>
+    /// The frame the camera follows in: the current stage's origin and its turn about the vertical (a level
+    /// bends from stage to stage). Side following, the yaw and the offset are taken in this frame, so every
+    /// stage is framed as the first one, straight down its field.
+    /// </summary>
+    public Vector3 framePosition;
+    public float frameYaw;
 
     /// <summary>The last state reported through <see cref="GameStateChanged"/>.</summary>
     public GameState state;
@@ -79,7 +86,8 @@ public sealed class GameCamera : Component
         if (camera != null) camera.fieldOfView = o.fieldOfView;
         distance = o.distance;
         offset = o.offset;
-        rotation = Mathf.Euler(o.rotation);
+        UpdateFrame();
+        rotation = Mathf.Euler(o.rotation + new Vector3(0f, frameYaw, 0f));
         RefreshCameraPosition();
     }
 
@@ -97,12 +105,15 @@ public sealed class GameCamera : Component
         else Log.Warning("The camera has no orientation for the state " + newState + ".");
     }
 
-    /// <summary>Starts a decaying shake, replacing a running one; it begins from the current shake values.</summary>
+    /// <summary>
+    /// Starts a decaying shake, replacing a running one; it begins from the current shake values. With
+    /// <see cref="ReduceMotion"/> on, the request is counted and the camera stays still.
+    /// </summary>
     public void Shake(float duration = DEFAULT_SHAKE_DURATION, float posPower = DEFAULT_SHAKE_POSITION, float rotPower = DEFAULT_SHAKE_ROTATION)
     {
         lastShake = (duration, posPower, rotPower);
         shakes++;
-        if (!gameObject.IsLive) return;
+        if (!gameObject.IsLive || ReduceMotion.enabled) return;
         SequenceExt.Stop(ref shakeHandle, this);
         shakeHandle = StartSequence(ShakeSequence(duration, posPower, rotPower));
     }
@@ -110,6 +121,7 @@ public sealed class GameCamera : Component
     protected override void LateUpdate()
     {
         var dt = Time.deltaTime;
+        UpdateFrame();
         MoveTarget(dt);
         var t = Time.time;
         ambientOffset.X = 0.1f * MathF.Cos(0.3f * t);
@@ -121,7 +133,7 @@ public sealed class GameCamera : Component
             if (camera != null) camera.fieldOfView = Mathf.Lerp(camera.fieldOfView, o.fieldOfView, k);
             distance = Mathf.Lerp(distance, o.distance, k);
             offset = Mathf.Lerp(offset, o.offset, k);
-            rotation = Quaternion.Lerp(rotation, Mathf.Euler(o.rotation + shakeRot), Mathf.Clamp01(k));
+            rotation = Quaternion.Lerp(rotation, Mathf.Euler(o.rotation + new Vector3(0f, frameYaw, 0f) + shakeRot), Mathf.Clamp01(k));
         }
         RefreshCameraPosition();
     }
@@ -137,23 +149,52 @@ public sealed class GameCamera : Component
             case GameState.MainMenu:
             case GameState.Gameplay:
             case GameState.LevelComplete:
+            {
                 if (followPlayer && hasPlayer) playerPosition = player!.transform.position;
-                targetPosition.Y = playerPosition.Y;
-                targetPosition.Z = Mathf.Lerp(targetPosition.Z, playerPosition.Z, FOLLOW_DEPTH_RATE * dt);
-                targetPosition.X = Mathf.Lerp(targetPosition.X, SIDE_FOLLOW_FACTOR * playerPosition.X, FOLLOW_SIDE_RATE * dt);
-                if (currentOrientation != null) currentOrientation.rotation.Y = YAW_PER_SIDE_UNIT * targetPosition.X;
+                var toWorld = FrameRotation;
+                var toFrame = Quaternion.Conjugate(toWorld);
+                var local = Vector3.Transform(targetPosition - framePosition, toFrame);
+                var localPlayer = Vector3.Transform(playerPosition - framePosition, toFrame);
+                local.Y = localPlayer.Y;
+                local.Z = Mathf.Lerp(local.Z, localPlayer.Z, FOLLOW_DEPTH_RATE * dt);
+                local.X = Mathf.Lerp(local.X, SIDE_FOLLOW_FACTOR * localPlayer.X, FOLLOW_SIDE_RATE * dt);
+                targetPosition = framePosition + Vector3.Transform(local, toWorld);
+                if (currentOrientation != null) currentOrientation.rotation.Y = YAW_PER_SIDE_UNIT * local.X;
                 break;
+            }
             case GameState.GameOver:
                 if (hasPlayer) targetPosition = Mathf.Lerp(targetPosition, player!.transform.position, GAME_OVER_FOLLOW_RATE * dt);
                 break;
         }
     }
 
-    /// <summary>Places the camera: target + offset + shake, stood back along the view direction and swayed in the view plane.</summary>
+    Quaternion FrameRotation => frameYaw == 0f ? Quaternion.Identity : Mathf.Euler(0f, frameYaw, 0f);
+
+    /// <summary>Takes the frame from the stage being played; without one the world's own axes are the frame.</summary>
+    void UpdateFrame()
+    {
+        var stage = The.gameLogic?.stage;
+        if (stage != null && IsPresent(stage))
+        {
+            framePosition = stage.transform.position;
+            frameYaw = Mathf.WrapAngle(Mathf.ToEuler(stage.transform.rotation).Y);
+        }
+        else
+        {
+            framePosition = Vector3.Zero;
+            frameYaw = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Places the camera: target + offset (turned with the frame) + shake, stood back along the view direction
+    /// and swayed in the view plane.
+    /// </summary>
     public void RefreshCameraPosition()
     {
         var back = new Vector3(ambientOffset.X, ambientOffset.Y, ambientOffset.Z - distance);
-        transform.SetPositionAndRotation(targetPosition + offset + shakeOffset + Vector3.Transform(back, rotation), rotation);
+        var frameOffset = frameYaw == 0f ? offset : Vector3.Transform(offset, FrameRotation);
+        transform.SetPositionAndRotation(targetPosition + frameOffset + shakeOffset + Vector3.Transform(back, rotation), rotation);
     }
 
     IEnumerator ShakeSequence(float duration, float posPower, float rotPower)

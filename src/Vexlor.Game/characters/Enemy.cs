@@ -79,6 +79,7 @@ public partial class Enemy : Pawn
     protected override void Update()
     {
         UpdateRotationByDirection();
+        if (HoldBehindMenu()) return;
         if (!alive || !activated || attacking || goingToPoint) return;
         var player = The.player;
         if (Time.time > timeToAttack && player != null && IsPresent(player) && player.alive)

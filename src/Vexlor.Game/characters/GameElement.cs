@@ -14,6 +14,11 @@ public class GameElement : Component
 {
     /// <summary>Seconds of real time between restoring the materials of a cut-off flash and flashing again.</summary>
     public const float REFLASH_GAP = 0.03f;
+    /// <summary>
+    /// Fewest drawn frames a flash stays white for, whatever the frame rate: a flash shorter than a frame
+    /// would otherwise start and end between two pictures and never be seen.
+    /// </summary>
+    public const int MIN_FLASH_FRAMES = 2;
 
     static Material? fallbackFlash;
 
@@ -38,7 +43,10 @@ public class GameElement : Component
         childOriginalMaterials = SharedMaterialsOf(childRenderers);
     }
 
-    /// <summary>Flashes <see cref="childRenderers"/> white for <paramref name="blinkDuration"/> seconds of real time.</summary>
+    /// <summary>
+    /// Flashes <see cref="childRenderers"/> white for <paramref name="blinkDuration"/> seconds of real time, and
+    /// for at least <see cref="MIN_FLASH_FRAMES"/> frames.
+    /// </summary>
     public virtual void FlashRenderers(float blinkDuration)
         => FlashRenderers(ref flashRenderersHandle, childRenderers, childOriginalMaterials, blinkDuration);
 
@@ -106,8 +114,10 @@ public class GameElement : Component
         {
             for (var i = renderers.Count - 1; i >= 0; i--)
                 if (IsPresent(renderers[i])) renderers[i].sharedMaterial = flash;
-            wait.seconds = blinkDuration;
-            yield return wait;
+            var startFrame = Time.frameCount;
+            var until = Time.unscaledTimeAsDouble + blinkDuration;
+            do yield return null;
+            while (Time.frameCount - startFrame < MIN_FLASH_FRAMES || Time.unscaledTimeAsDouble < until);
         }
         finally
         {

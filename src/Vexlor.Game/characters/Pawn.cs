@@ -181,15 +181,24 @@ public partial class Pawn : GameElement
         if (pawnType == projectile.ownerType) return;
         var wasAlive = alive;
         TakeDamage(projectile.hitDamage);
-        if (wasAlive) CombatAudio.Struck(this, !alive);
+        if (!wasAlive) return;
+        CombatAudio.Struck(this, !alive);
+        if (projectile.ownerType == PawnType.Player) CombatFeedback.PlayerHit(this, !alive);
     }
 
-    /// <summary>Loses <paramref name="amount"/> health (not clamped); dies at 0 or below, otherwise flashes.</summary>
+    /// <summary>
+    /// Loses <paramref name="amount"/> health (not clamped); dies at 0 or below, otherwise responds to the hit.
+    /// The killing hit flashes too, so a kill is seen as well as a hit.
+    /// </summary>
     public virtual void TakeDamage(float amount)
     {
         if (!alive) return;
         SetHealth(health - amount);
-        if (health <= 0f) Death();
+        if (health <= 0f)
+        {
+            FlashRenderers(FLASH_DURATION);
+            Death();
+        }
         else DamageResponse();
     }
 

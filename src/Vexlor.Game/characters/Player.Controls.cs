@@ -14,8 +14,12 @@ namespace Vexlor.Game.Characters;
 
 public sealed partial class Player
 {
-    /// <summary>Where the intro float begins and ends, in world coordinates.</summary>
-    public static readonly Vector3 INTRO_START = new(1f, 10f, 0f);
+    /// <summary>
+    /// Where the intro float begins and ends, in world coordinates. The umbrella glides in low from the left,
+    /// out of view at first, rather than dropping from above: a drop from above crosses the main menu's title,
+    /// which sits over the top of the view while the intro plays.
+    /// </summary>
+    public static readonly Vector3 INTRO_START = new(-7f, 0.25f, 0.5f);
     public static readonly Vector3 INTRO_END = Vector3.Zero;
     /// <summary>Fraction of the descent made per second of game time.</summary>
     public const float INTRO_DESCENT_RATE = 0.5f;

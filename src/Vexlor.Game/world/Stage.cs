@@ -234,7 +234,11 @@ public sealed class Stage : Component
             return;
         }
         if (enemies.Count > 0) return;
-        if (isStageActive) The.gameLogic?.StageFinished();
+        if (isStageActive)
+        {
+            LastKillSlowMotion.Play();
+            The.gameLogic?.StageFinished();
+        }
         isStageActive = false;
     }
 

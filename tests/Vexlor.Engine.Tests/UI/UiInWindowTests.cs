@@ -12,12 +12,16 @@ namespace Vexlor.Engine.Tests.UI;
 public class UiInWindowTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(700, 1600)]
-    public void A_click_where_the_button_is_drawn_in_the_window_clicks_it(int windowWidth, int windowHeight)
+    [InlineData(540, 960, 1)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(700, 1600, 1)]
+    [InlineData(270, 480, 1)]
+    [InlineData(1280, 720, 2)]
+    [InlineData(1920, 1080, 2)]
+    public void A_click_where_the_button_is_drawn_in_the_window_clicks_it(int windowWidth, int windowHeight, int dpiScale)
     {
-        var layout = ViewportLayout.Fit(windowWidth, windowHeight);
+        // On a high-DPI display the framebuffer has dpiScale pixels per window unit; the pointer comes in window units.
+        var layout = ViewportLayout.Fit(windowWidth * dpiScale, windowHeight * dpiScale, windowWidth, windowHeight);
         using var host = new HeadlessHost(1f / 60f, layout.width, layout.height);
         var clicks = 0;
         host.LoadScene(_ =>
@@ -32,14 +36,14 @@ public class UiInWindowTests
 
         var drawn = DrawnBounds(UISystem.Current.BuildDrawList());
         var centre = (drawn.min + drawn.max) * 0.5f;
-        var window = new Vector2(layout.x, layout.y) + centre;
+        var window = (new Vector2(layout.x, layout.y) + centre) / dpiScale;
 
         Assert.True(centre.X < layout.width * 0.5f && centre.Y < layout.height * 0.5f, "the button is drawn in the upper left");
         Assert.True(layout.Contains(window));
         host.Click(layout.ToViewport(window));
         Assert.Equal(1, clicks);
 
-        var mirrored = new Vector2(window.X, layout.y + layout.height - centre.Y);
+        var mirrored = new Vector2(window.X, (layout.y + layout.height - centre.Y) / dpiScale);
         host.Click(layout.ToViewport(mirrored));
         Assert.Equal(1, clicks);
     }

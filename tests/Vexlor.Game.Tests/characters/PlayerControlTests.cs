@@ -60,13 +60,13 @@ public class PlayerControlTests
     }
 
     [Fact]
-    public void The_intro_floats_down_for_two_seconds_and_lands_at_the_origin()
+    public void The_intro_glides_in_low_from_the_left_for_two_seconds_and_lands_at_the_origin()
     {
         using var rig = new CombatRig(1f / 100f);
         var player = Vexlor.Engine.SceneObject.Instantiate(rig.content.player, Vector3.Zero, Quaternion.Identity);
         rig.Step(2);
         Assert.True(player.introUmbrellaAnimator!.gameObject.activeSelf);
-        Assert.True(player.transform.position.Y > 9f);
+        Assert.True(player.transform.position.X < -6f && player.transform.position.Y is > 0f and < 1f, $"starts at {player.transform.position}");
         rig.StepSeconds(2f);
         Assert.Equal(Vector3.Zero, player.transform.position);
         rig.StepSeconds(0.3f);

@@ -79,6 +79,8 @@ public sealed class GameFixture : IDisposable
         FileStore.beforeReplace = null;
         FileStore.ForgetProblems();
         Vexlor.Game.UI.MenuScreen.ResetStatics();
+        Vexlor.Game.Characters.CombatFeedback.Reset();
+        Vexlor.Game.Characters.LastKillSlowMotion.plays = 0;
         Vexlor.Game.UI.MainMenuReadiness.ResetStatics();
         Vexlor.Game.UI.UISound.played = 0;
         Application.forceDevelopmentBuild = null;

@@ -46,6 +46,34 @@ public class GameUITests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_exit_question_during_play_holds_game_time_until_it_is_answered(bool inPlay)
+    {
+        if (inPlay)
+        {
+            logic.StartGame();
+            fx.host.Step(30);
+        }
+        Back();
+        fx.host.Step(30);
+        var game = Time.time;
+        var real = Time.unscaledTime;
+        fx.host.Step(60);
+
+        Assert.True(Screen<ExitGameScreen>().open);
+        Assert.Equal(inPlay, GamePause.isPaused);
+        Assert.Equal(inPlay ? game : game + 60 * fx.host.delta, Time.time, 3);
+        Assert.True(Time.unscaledTime > real);
+
+        fx.Click("NoButton", 30);
+        Assert.False(GamePause.isPaused);
+        var after = Time.time;
+        fx.host.Step(10);
+        Assert.True(Time.time > after);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Answering_no_to_the_exit_question_leaves_the_screen_beneath_open(bool inPlay)

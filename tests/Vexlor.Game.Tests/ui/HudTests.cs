@@ -106,6 +106,8 @@ public class HudTests : IDisposable
         var enemy = NewEnemy();
         var bar = hud.CreateHealthBar(enemy)!;
         enemy.healthBar = bar;
+        // Behind the main menu enemy bars wait for play.
+        The.gameLogic!.StartGame();
         enemy.SetHealthBarActive(true);
         fx.host.StepSeconds(0.4f);
         enemy.SetHealth(-10f);

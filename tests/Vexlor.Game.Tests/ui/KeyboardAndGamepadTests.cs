@@ -160,7 +160,7 @@ public class KeyboardAndGamepadTests : IDisposable
 
     [Theory]
     [InlineData("MainMenu", "StartButton", new[] { "SettingsButton", "StartButton", "ShopButton", "MissionsButton" })]
-    [InlineData("OptionsScreen", "CloseButton", new[] { "CloseButton", "SoundRow", "VibrationRow", "ConsentButton", "BackButton" })]
+    [InlineData("OptionsScreen", "CloseButton", new[] { "CloseButton", "SoundRow", "VibrationRow", "ReduceMotionRow", "ConsentButton", "BackButton" })]
     [InlineData("ExitGameScreen", "NoButton", new[] { "YesButton", "NoButton" })]
     [InlineData("LevelCompleteScreen", "ContinueButton", new[] { "ContinueButton" })]
     [InlineData("GameOverScreen", "ContinueButton", new[] { "ContinueButton" })]
