@@ -49,7 +49,7 @@ public static class ProgressionLayouts
         var panel = ScreenFrame.Panel(screen);
         Deco("TopShade", panel, new Vector2(0f, 0f), new Vector2(1080f, 420f), new Color(0.04f, 0.06f, 0.14f, 0.6f), SpriteArt.FadeDown,
              new Vector2(0.5f, 1f)).rectTransform.pivot = new Vector2(0.5f, 1f);
-        Label("Title", panel, "SHOP", 120, GOLD, new Vector2(0f, 830f), new Vector2(600f, 160f));
+        Label("Title", panel, "SHOP", 96, GOLD, new Vector2(-330f, 700f), new Vector2(360f, 130f));
         var back = IconButton("BackButton", panel, new Vector2(40f, -45f), 140f, RED, ArrowLeft, screen, nameof(ShopScreen.BackButton),
                               new Vector2(0f, 1f), 0.5f);
 
@@ -205,10 +205,10 @@ public static class ProgressionLayouts
         return screen;
     }
 
-    /// <summary>The key count under the money counter: a key glyph and the number.</summary>
+    /// <summary>The key count beside the money counter: a key glyph and the number.</summary>
     public static void Keys(CurrencyUI currency)
     {
-        var rect = UIBuilder.CreateRect("Keys", currency.transform, new Vector2(70f, -105f), new Vector2(220f, 84f));
+        var rect = UIBuilder.CreateRect("Keys", currency.transform, new Vector2(-310f, 0f), new Vector2(220f, 84f));
         Deco("Back", rect.transform, Vector2.Zero, new Vector2(220f, 84f), new Color(0.05f, 0.07f, 0.14f, 0.78f), Pill);
         Deco("KeyRing", rect.transform, new Vector2(-70f, 8f), new Vector2(42f, 42f), GOLD, Ring);
         Deco("KeyShaft", rect.transform, new Vector2(-70f, -18f), new Vector2(12f, 34f), GOLD, null);

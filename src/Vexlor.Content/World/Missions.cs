@@ -53,7 +53,7 @@ internal static class Missions
         (1, new[] { "3 bvggg", SHOP, "3 vguvvu", "4 urrbbrb", "4 rggggbg" },
             1.72f, 0.75f, 0.86f, 1.29f, 1.66f),
         (1, new[] { "3 gguug", SHOP, "3 ugguub", "4 vugvvbb", "4 vvgubgggb" },
-            1.44f, 0.93f, 0.88f, 1.32f, 1.71f),
+            1.34f, 0.93f, 0.88f, 1.32f, 1.71f),
         (2, new[] { "3 gvbgg", SHOP, "3 bvgvvgb", "4 vuvvbggu", "4 ubbggubbv" },
             1.27f, 0.89f, 0.89f, 1.36f, 1.77f),
         (2, new[] { "2 vvvv", SHOP, "3 vvubu", "3 bvuuuv", SHOP, "4 vuubgvb", "4 gvgbuggvv" },
