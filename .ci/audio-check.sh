@@ -3,6 +3,7 @@
 # heard) and runs the raylib audio test against it, requiring that the device opens.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib.sh
 
 if ! command -v pulseaudio >/dev/null 2>&1; then
     echo "== installing pulseaudio"
@@ -10,29 +11,15 @@ if ! command -v pulseaudio >/dev/null 2>&1; then
 fi
 
 dir="$(mktemp -d)"
-pa_pid=""
+PA_PID=""
 cleanup() {
-    if [ -n "$pa_pid" ]; then kill "$pa_pid" 2>/dev/null || true; wait "$pa_pid" 2>/dev/null || true; fi
+    if [ -n "$PA_PID" ]; then kill "$PA_PID" 2>/dev/null || true; wait "$PA_PID" 2>/dev/null || true; fi
     rm -rf "$dir"
 }
 trap cleanup EXIT
 
-cat > "$dir/null.pa" <<PA
-load-module module-null-sink sink_name=vexlor_null
-set-default-sink vexlor_null
-load-module module-native-protocol-unix socket=$dir/native auth-anonymous=1
-PA
-
 echo "== starting PulseAudio with a null sink"
-HOME="$dir" XDG_RUNTIME_DIR="$dir" pulseaudio -n -F "$dir/null.pa" --exit-idle-time=-1 --daemonize=no \
-    >"$dir/pulseaudio.log" 2>&1 &
-pa_pid=$!
-for _ in $(seq 1 600); do [ -S "$dir/native" ] && break; sleep 0.2; done
-if [ ! -S "$dir/native" ]; then
-    echo "PulseAudio did not start:" >&2
-    cat "$dir/pulseaudio.log" >&2
-    exit 1
-fi
+start_pulse "$dir"
 
 echo "== raylib playback test"
 PULSE_SERVER="unix:$dir/native" VEXLOR_EXPECT_AUDIO_DEVICE=1 \

@@ -30,3 +30,24 @@ stop_game() {
     wait "$pid" 2>/dev/null || code=$?
     GAME_CODE="$code"
 }
+
+# start_pulse DIR [ARGS]: starts PulseAudio with a null sink "vexlor_null" (sounds play in real time, nothing
+# is heard; ARGS are extra sink arguments such as "rate=48000 channels=2"), its socket in DIR. Sets PA_PID and
+# exports PULSE_SERVER; returns 1 (with the server's log) when it does not come up within 60 s.
+start_pulse() {
+    local dir="$1" sink_args="${2:-}"
+    cat > "$dir/null.pa" <<PA
+load-module module-null-sink sink_name=vexlor_null $sink_args
+set-default-sink vexlor_null
+load-module module-native-protocol-unix socket=$dir/native auth-anonymous=1
+PA
+    HOME="$dir" XDG_RUNTIME_DIR="$dir" pulseaudio -n -F "$dir/null.pa" --exit-idle-time=-1 --daemonize=no \
+        >"$dir/pulseaudio.log" 2>&1 &
+    PA_PID=$!
+    if ! wait_for 60 test -S "$dir/native"; then
+        echo "PulseAudio did not start:" >&2
+        cat "$dir/pulseaudio.log" >&2
+        return 1
+    fi
+    export PULSE_SERVER="unix:$dir/native"
+}

@@ -1,20 +1,24 @@
 #!/usr/bin/env bash
 # Real mouse input: runs the demo in a window on a virtual screen, clicks its UI sample button a few times
 # with xdotool (press, hold ~60 ms, release) plus a click on its panel and one on the 3D scene, and checks
-# from the game's log that exactly the clicks on the button arrived. Every step waits for what the game logs,
+# from the game's log that exactly the clicks on the button arrived. With "quick", every press and release are
+# sent together (no hold, as a quick touchpad tap): a click that falls between two frames must still count.
+# Every step waits for what the game logs,
 # so a slow machine only makes it slower. Needs xvfb and xdotool (installed by .ci/run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source .ci/lib.sh
 
 CLICKS=3
+HOLD=0.06 WHAT=clicks
+[ "${1:-}" = quick ] && HOLD=0 WHAT="quick clicks"
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
-export OUT CLICKS
+export OUT CLICKS HOLD
 
 dotnet build src/Vexlor -c Release --nologo -v quiet
 
-echo "== mouse clicks into the demo window under Xvfb"
+echo "== mouse $WHAT into the demo window under Xvfb"
 set +e
 timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     set -u
@@ -31,7 +35,7 @@ timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     click() {
         xdotool mousemove --window "$win" "$1" "$2"
         sleep 0.1
-        xdotool mousedown 1; sleep 0.06; xdotool mouseup 1
+        if [ "$HOLD" = 0 ]; then xdotool mousedown 1 mouseup 1; else xdotool mousedown 1; sleep "$HOLD"; xdotool mouseup 1; fi
         sleep 0.2
     }
     # On the panel above the button and on the scene left of it: neither may count.
@@ -60,4 +64,4 @@ if grep -q "Sample button clicked $((CLICKS + 1)) times" "$OUT/game.log"; then
     echo "FAIL: a click beside the button counted as a click on it" >&2
     exit 1
 fi
-echo "ok: $CLICKS clicks arrived"
+echo "ok: $CLICKS $WHAT arrived"

@@ -7,6 +7,7 @@
 # Needs xvfb, pulseaudio (with parec) and sox; installs what is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib.sh
 
 need=()
 command -v pulseaudio >/dev/null 2>&1 || need+=(pulseaudio)
@@ -20,32 +21,17 @@ fi
 RATE=48000
 PLAY_SECONDS="${SOUND_CHECK_SECONDS:-60}"
 dir="$(mktemp -d)"
-pa_pid=""
+PA_PID=""
 rec_pid=""
 cleanup() {
     if [ -n "$rec_pid" ]; then kill "$rec_pid" 2>/dev/null || true; wait "$rec_pid" 2>/dev/null || true; fi
-    if [ -n "$pa_pid" ]; then kill "$pa_pid" 2>/dev/null || true; wait "$pa_pid" 2>/dev/null || true; fi
+    if [ -n "$PA_PID" ]; then kill "$PA_PID" 2>/dev/null || true; wait "$PA_PID" 2>/dev/null || true; fi
     rm -rf "$dir"
 }
 trap cleanup EXIT
 
-cat > "$dir/null.pa" <<PA
-load-module module-null-sink sink_name=vexlor_null rate=$RATE channels=2 format=s16le
-set-default-sink vexlor_null
-load-module module-native-protocol-unix socket=$dir/native auth-anonymous=1
-PA
-
 echo "== starting PulseAudio with a null sink"
-HOME="$dir" XDG_RUNTIME_DIR="$dir" pulseaudio -n -F "$dir/null.pa" --exit-idle-time=-1 --daemonize=no \
-    >"$dir/pulseaudio.log" 2>&1 &
-pa_pid=$!
-for _ in $(seq 1 300); do [ -S "$dir/native" ] && break; sleep 0.1; done
-if [ ! -S "$dir/native" ]; then
-    echo "PulseAudio did not start:" >&2
-    cat "$dir/pulseaudio.log" >&2
-    exit 1
-fi
-export PULSE_SERVER="unix:$dir/native"
+start_pulse "$dir" "rate=$RATE channels=2 format=s16le"
 
 dotnet build src/Vexlor -c Release --nologo -v quiet
 

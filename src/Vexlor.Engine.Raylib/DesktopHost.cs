@@ -111,11 +111,29 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var delta = frames == 0 ? 1.0 / 60.0 : now - last;
             last = now;
-            runtime.Frame(delta);
+            // Single precision, as a recording keeps it: the run then depends on nothing a replay lacks.
+            runtime.Frame((float)delta);
             frames++;
             afterFrame?.Invoke(frames);
         }
         return frames;
+    }
+
+    /// <summary>
+    /// Set by a replay: the game keeps the viewport size its recording gives, whatever the window's size;
+    /// the picture is drawn into the window's viewport all the same.
+    /// </summary>
+    public bool keepScreenSize;
+
+    /// <summary>Whether the window was asked to close (or the game to quit).</summary>
+    public bool shouldStop => runtime.quitRequested || RL.WindowShouldClose();
+
+    /// <summary>One frame of <paramref name="delta"/> seconds with the window's keys and layout handled, for a caller's own loop.</summary>
+    public void PumpFrame(double delta)
+    {
+        HandleWindowKeys();
+        UpdateLayout();
+        runtime.Frame(delta);
     }
 
     /// <summary>Draws the current state once more and returns the viewport's pixels (the last frame).</summary>
@@ -151,7 +169,7 @@ public sealed class DesktopHost : IDisposable
             Log.Info($"Viewport {l}.");
         renderer.layout = l;
         input.layout = l;
-        runtime.SetScreenSize(l.width, l.height);
+        if (!keepScreenSize) runtime.SetScreenSize(l.width, l.height);
     }
 
     void ApplyFrameRate()

@@ -65,6 +65,13 @@ public sealed class RaylibInput : IInputSource, IRumble
         pads.Poll(events);
     }
 
+    /// <summary>Whether <paramref name="key"/> is held in the window now, read outside the game's input (a replay's own keys).</summary>
+    public static bool IsHeld(Key key)
+    {
+        foreach (var (k, rk) in KEYS) if (k == key) return RL.IsKeyDown(rk);
+        return false;
+    }
+
     public void Rumble(float strength, float seconds) => pads.Rumble(strength, seconds);
 
     void PollButtons(List<InputEvent> events, bool inside)

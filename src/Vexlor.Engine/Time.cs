@@ -53,6 +53,8 @@ internal sealed class TimeState
     public double gameTime;
     public double unscaledTime;
     public double realtimeSinceStartup;
+    /// <summary>The delta the host handed this frame, before clamping (what a recording keeps).</summary>
+    public double realDelta;
     public double fixedTime;
     public float gameDelta;
     public float unscaledDelta;
@@ -68,6 +70,7 @@ internal sealed class TimeState
     public void Advance(double realDelta)
     {
         if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        this.realDelta = realDelta;
         realtimeSinceStartup += realDelta;
         var clamped = Math.Min(realDelta, maximumDelta);
         unscaledDelta = (float)clamped;

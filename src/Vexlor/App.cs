@@ -41,17 +41,18 @@ public static class App
         }
         CrashReport.version = VersionInfo.Text;
         CrashReport.Install();
-        try { return RunConfigured(parsed); }
+        try { return RunConfigured(parsed, args); }
         catch (Exception e) { return CrashReport.Report(e); }
     }
 
-    static int RunConfigured(CommandLine parsed)
+    static int RunConfigured(CommandLine parsed, string[] args)
     {
         // The content's scene builders run first after start-up; compile them while the window opens.
         JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
         Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
         QuitSignals.Install();
+        if (parsed.replay != null) return ReplayRun.Run(parsed);
         Application.Configure(parsed.dataDir, parsed.dev);
         var exit = TakeDataFolder(parsed.dataDir != null);
         if (exit != 0) return exit;
@@ -65,8 +66,14 @@ public static class App
         }
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
         PublisherSdk.remoteConfigPath = parsed.remoteConfig;
-        if (parsed.headless) return RunHeadless(parsed);
-        return WindowedRun.Run(parsed);
+        var recording = RunRecording.Begin(parsed, args, out var recordError);
+        if (recordError != null)
+        {
+            Console.Error.WriteLine(recordError);
+            return 2;
+        }
+        try { return parsed.headless ? RunHeadless(parsed, recording) : WindowedRun.Run(parsed, recording); }
+        finally { recording?.Finish(); }
     }
 
     static int WriteIcon(string path)
@@ -143,7 +150,7 @@ public static class App
         }
     }
 
-    static int RunHeadless(CommandLine o)
+    static int RunHeadless(CommandLine o, RunRecording? recording)
     {
         using var host = new HeadlessHost(o.delta);
         if (o.screenshots is int pictures)
@@ -155,6 +162,7 @@ public static class App
         if (o.demo) host.LoadScene(SampleScene.Build, "Sample");
         else StartGame();
         if (o.autoplay && !o.demo) AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var opener = ScreenOpenerFor(o);
         var frames = o.frames ?? (o.seconds.HasValue ? (int)Math.Ceiling(o.seconds.Value / o.delta) : 600);
         CrashReport.phase = "frame loop";
@@ -165,6 +173,7 @@ public static class App
             CrashDrill.AfterFrame(o, i + 1);
         }
         Log.Info($"Headless run finished after {Time.frameCount} frames ({Time.time:0.00} s of game time).");
+        recording?.Finish();
         return 0;
     }
 

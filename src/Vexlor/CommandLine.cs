@@ -12,7 +12,9 @@ namespace Vexlor;
 public sealed class CommandLine
 {
     public bool help, version, fullscreen, dev, autoplay, headless, benchRender, demo, worldPreview, charactersPreview;
-    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen, writeIcon, simulateCrash;
+    public string? dataDir, remoteConfig, screenshot, screenshotWhen, openScreen, writeIcon, simulateCrash, record, replay;
+    /// <summary>The one set-up --bench-render measures when given.</summary>
+    public BenchVariant? benchVariant;
     public int? windowWidth, windowHeight, seed, frames, screenshots;
     public float? seconds;
     public float delta = 1f / 120f;
@@ -59,8 +61,14 @@ public sealed class CommandLine
             (o, v) => OneOf(v, ScreenshotMoment.NAMES, "--screenshot-when", x => o.screenshotWhen = x)),
         Value("--screenshots", "N", "photograph N missions with the level screenshot tool and quit",
             (o, v) => Int(v, 1, 1000, "--screenshots wants a number from 1 to 1000.", x => o.screenshots = x)),
-        Switch("--bench-render", "print rendering figures of the game in a fight (with --demo: of the demo) against a clear-only frame, and quit",
+        Value("--record", "FILE", "write the run to FILE as a replay (every run also keeps last-run.replay)",
+            (o, v) => Text(v, "--record needs a file.", x => o.record = x)),
+        Value("--replay", "FILE", "play a recorded run back: in a window (hold Tab for 4x) or with --headless as fast as it goes",
+            (o, v) => Text(v, "--replay needs a file.", x => o.replay = x)),
+        Switch("--bench-render", "print rendering figures of the game's busiest fight (with --demo: of the demo) against a clear-only frame, and quit",
             o => o.benchRender = true),
+        Value("--bench-variant", "SETUP", "with --bench-render: only one window set-up (msaa, no-msaa or 1080)",
+            (o, v) => OneOf(v, BenchVariant.ALL.Select(x => x.name).ToArray(), "--bench-variant", x => o.benchVariant = BenchVariant.Named(x))),
         Switch("--demo", "show the engine demo scene", o => o.demo = true),
         Switch("--world-preview", "start the game and show its whole generated level from a fixed camera", o => o.worldPreview = true),
         Switch("--characters-preview", "with --dev: skins, weapons, shots, hit flashes and breaking props", o => o.charactersPreview = true),
@@ -148,6 +156,7 @@ public sealed class CommandLine
                 return null;
             }
         }
+        if (o.replay != null && o.record != null) { error = "--replay and --record cannot be used together."; return null; }
         return o;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Vexlor.Demo;
 using Vexlor.Engine;
 using Vexlor.Engine.Platform;
@@ -7,93 +8,190 @@ using Vexlor.Engine.Raylib;
 using Vexlor.Engine.Rendering;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure.Autoplay;
+using RL = Raylib_cs.Raylib;
 
 namespace Vexlor;
 
 /// <summary>
-/// Frame rate of a real scene against a frame that only clears, at 540×960 with MSAA 4x: by default the
-/// game (loading, then the bot fighting a stage with enemies, props, particles and the HUD), with
-/// <c>--demo</c> the engine demo. Prints fps, ms per frame and where it went (3D and the part of it spent gathering, UI, buffer swap, the rest;
-/// CPU ms counts every thread, the software rasterizer's too), draw calls and vertices.
+/// Frame cost of a real scene against a frame that only clears. By default the game: the bot fighting the
+/// busiest stage (the last mission's most crowded one, in a data folder of the benchmark's own); with
+/// <c>--demo</c> the engine demo. Game frames and clear-only frames alternate in short blocks in the same
+/// window, so both see the same machine load, and the figure is the median over the block pairs of the
+/// game block's mean frame time over the clear block's, with its spread. Each window set-up
+/// (<see cref="BenchVariant"/>) runs in a process of its own, since MSAA is fixed when a window opens.
+/// The per-phase columns are means over the game frames (3D and the part of it spent gathering, UI, buffer
+/// swap, the rest; CPU ms counts every thread, the software rasterizer's too).
 /// </summary>
 internal static class RenderBench
 {
-    const float FIGHT_WAIT_SECONDS = 90f;
+    const float FIGHT_WAIT_SECONDS = 120f;
+    const int BLOCK_FRAMES = 30;
+    const int WARM_UP_FRAMES = 60;
+    const float DEFAULT_SECONDS = 8f;
+    static readonly Raylib_cs.Color CLEAR_COLOR = new(189, 214, 237, 255);
 
     public static int Run(CommandLine o)
     {
-        var seconds = o.seconds ?? 6f;
-        using var host = new DesktopHost(Path.Combine(Path.GetTempPath(), "vexlor-bench-desktop.json"), new DesktopOptions
+        if (o.benchVariant is { } variant) return RunVariant(o, variant);
+        Console.WriteLine("render benchmark: each window set-up in a fresh process");
+        var worst = 0;
+        foreach (var v in BenchVariant.ALL) worst = Math.Max(worst, RunChild(v));
+        return worst;
+    }
+
+    /// <summary>Runs this program again with the same options and <c>--bench-variant</c>, and passes its output through.</summary>
+    static int RunChild(BenchVariant v)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
+        var args = Environment.GetCommandLineArgs();
+        for (var i = 1; i < args.Length; i++)
         {
-            width = 540, height = 960, fullscreen = false, rememberWindow = false,
+            // Only the first set-up writes the screenshot; the data folder is this process's (it holds its lock).
+            if ((args[i] == "--screenshot" && v != BenchVariant.ALL[0]) || args[i] == "--data-dir") { i++; continue; }
+            start.ArgumentList.Add(args[i]);
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "vexlor-bench-render", Guid.NewGuid().ToString("N"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add("--bench-variant");
+        start.ArgumentList.Add(v.name);
+        try
+        {
+            using var child = Process.Start(start)!;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        finally
+        {
+            try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static int RunVariant(CommandLine o, BenchVariant v)
+    {
+        var seconds = o.seconds ?? DEFAULT_SECONDS;
+        var folder = Path.Combine(Path.GetTempPath(), "vexlor-bench-render", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A folder of its own, so that the bot's play never touches the player's save.
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(folder + Var.SAVE_FILE_NAME, BusiestStage.SaveJson);
+            Application.Configure(folder, o.dev);
+            return Measure(o, v, seconds, folder);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static int Measure(CommandLine o, BenchVariant v, float seconds, string folder)
+    {
+        using var host = new DesktopHost(Path.Combine(folder, "desktop.json"), new DesktopOptions
+        {
+            width = v.width, height = v.height, fullscreen = false, rememberWindow = false, msaa = v.msaa,
         });
         Time.targetFrameRate = -1;
-
-        host.LoadScene("Clear", _ =>
-        {
-            var cam = new SceneObject("Camera").AddComponent<Camera>();
-            cam.backgroundColor = new Color(0.74f, 0.84f, 0.93f);
-        });
-        var clear = Measure(host, seconds, null);
-
-        Figures busy;
         string name;
+        Func<bool> counts;
         if (o.demo)
         {
             name = $"demo ({DemoScene.DEFAULT_PARTS} parts)";
             host.LoadScene("Bench", s => DemoScene.Build(s, DemoScene.DEFAULT_PARTS));
-            busy = Measure(host, seconds, null);
+            counts = () => true;
         }
         else
         {
-            name = "game (fighting)";
+            name = "busy fight";
             if (!o.seed.HasValue) Rng.Seed(1);
             App.StartGame();
             Time.targetFrameRate = -1;
             var bot = AutoplayBot.Install(host.runtime);
-            bool Fighting() => bot.mode == AutoplayBot.Mode.Fighting && The.gameLogic?.stage is { isStageActive: true } stage
-                               && stage.enemies.Exists(e => SceneObject.IsPresent(e) && e.alive);
+            var busiest = new BusiestStage(bot);
             var wait = Stopwatch.StartNew();
-            while (!Fighting() && wait.Elapsed.TotalSeconds < FIGHT_WAIT_SECONDS && host.Run(maxFrames: 1) == 1) { }
-            if (!Fighting())
+            while (!busiest.BeforeFrame() && wait.Elapsed.TotalSeconds < FIGHT_WAIT_SECONDS && host.Run(maxFrames: 1) == 1) { }
+            if (!busiest.BeforeFrame())
             {
-                Log.Error($"The game never reached a fight within {FIGHT_WAIT_SECONDS:0} s; no figures for it.");
+                Log.Error($"The game never reached the busiest fight within {FIGHT_WAIT_SECONDS:0} s; no figures for it.");
                 return 1;
             }
             Time.targetFrameRate = -1;
-            busy = Measure(host, seconds, Fighting);
-            if (o.screenshot != null) host.CaptureFrame()?.WritePng(o.screenshot);
+            counts = busiest.BeforeFrame;
         }
+        host.Run(maxFrames: WARM_UP_FRAMES);
+        for (var i = 0; i < WARM_UP_FRAMES; i++) ClearFrame();
 
-        Console.WriteLine("render benchmark, 540x960, MSAA 4x (averages per measured frame)");
-        Console.WriteLine(Header());
-        Console.WriteLine(Row(name, busy));
-        Console.WriteLine(Row("clear only", clear));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clear-only / {name} frame rate: {clear.fps / Math.Max(busy.fps, 1e-6):0.00}x"));
+        var game = new Sums();
+        var pairs = new List<(double game, double clear)>();
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
+        long allFrames = 0;
+        var clock = Stopwatch.StartNew();
+        var r = host.renderer;
+        while (clock.Elapsed.TotalSeconds < seconds && !host.runtime.quitRequested)
+        {
+            // A game block: only frames of the fight count.
+            long ticks = 0;
+            var counted = 0;
+            var last = Stopwatch.GetTimestamp();
+            allFrames += host.Run(maxFrames: BLOCK_FRAMES, afterFrame: _ =>
+            {
+                var now = Stopwatch.GetTimestamp();
+                var took = now - last;
+                last = now;
+                if (!counts()) return;
+                counted++;
+                ticks += took;
+                game.Add(r);
+            });
+            if (counted < BLOCK_FRAMES / 2) continue;
+            // A clear-only block in the same window.
+            var clearStart = Stopwatch.GetTimestamp();
+            for (var i = 0; i < BLOCK_FRAMES; i++) ClearFrame();
+            var clearTicks = Stopwatch.GetTimestamp() - clearStart;
+            pairs.Add((Ms(ticks) / counted, Ms(clearTicks) / BLOCK_FRAMES));
+        }
+        if (pairs.Count == 0)
+        {
+            Log.Error("No block of the benchmark had enough frames of the scene; no figures.");
+            return 1;
+        }
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, allFrames + pairs.Count * BLOCK_FRAMES);
+        if (o.screenshot != null && !o.demo) host.CaptureFrame()?.WritePng(o.screenshot);
+
+        var ratios = pairs.Select(p => p.game / p.clear).OrderBy(x => x).ToArray();
+        var gameMs = Median(pairs.Select(p => p.game));
+        var clearMs = Median(pairs.Select(p => p.clear));
+        var layout = host.renderer.layout;
+        Console.WriteLine(Invariant($"{name}, {v.label} (viewport {layout.width}x{layout.height}): {pairs.Count} pairs of {BLOCK_FRAMES}-frame blocks"));
+        Console.WriteLine(Invariant($"  frame time, game / clear-only: median {Median(ratios):0.00}x (spread {ratios[0]:0.00}-{ratios[^1]:0.00}, middle half {Quantile(ratios, 0.25):0.00}-{Quantile(ratios, 0.75):0.00})"));
+        Console.WriteLine(Invariant($"  median block: game {gameMs:0.00} ms ({1000 / gameMs:0} fps), clear-only {clearMs:0.00} ms ({1000 / clearMs:0} fps); CPU {cpuMs:0.0} ms per frame on all threads"));
+        Console.WriteLine(Invariant($"  game frame by phase (mean ms): 3D {game.Mean(game.scene):0.00} (gather {game.Mean(game.gather):0.00}), UI {game.Mean(game.ui):0.00}, swap {game.Mean(game.present):0.00}"));
+        Console.WriteLine(Invariant($"  per game frame: {game.Mean(game.calls):0.0} draws, {game.Mean(game.verts):0} vertices, {game.Mean(game.rends):0} renderers, {game.Mean(game.quads):0} quads"));
+        if (Camera.main is { } cam) Console.WriteLine("  " + OverdrawProbe.Describe(cam, host.runtime.Service<RenderRegistry>()));
         return 0;
     }
 
-    readonly record struct Figures(double fps, double frameMs, double cpuMs, double sceneMs, double gatherMs, double uiMs, double presentMs,
-        double drawCalls, double vertices, double renderers, double billboards, int frames);
-
-    /// <summary>Runs <paramref name="seconds"/> of frames; only frames where <paramref name="counts"/> holds (all when null) are measured.</summary>
-    static Figures Measure(DesktopHost host, float seconds, Func<bool>? counts)
+    /// <summary>The cheapest frame the window can show: a clear and the buffer swap.</summary>
+    static void ClearFrame()
     {
-        host.Run(maxFrames: 30);
-        var r = host.renderer;
-        long frames = 0, ticks = 0;
-        double scene = 0, gather = 0, ui = 0, present = 0, calls = 0, verts = 0, rends = 0, quads = 0;
-        var process = Process.GetCurrentProcess();
-        var cpuStart = process.TotalProcessorTime;
-        var last = Stopwatch.GetTimestamp();
-        var all = host.Run(maxSeconds: seconds, afterFrame: _ =>
+        RL.BeginDrawing();
+        RL.ClearBackground(CLEAR_COLOR);
+        RL.EndDrawing();
+    }
+
+    sealed class Sums
+    {
+        public int frames;
+        public double scene, gather, ui, present, calls, verts, rends, quads;
+
+        public void Add(RaylibRenderer r)
         {
-            var now = Stopwatch.GetTimestamp();
-            var took = now - last;
-            last = now;
-            if (counts != null && !counts()) return;
             frames++;
-            ticks += took;
             scene += r.timings.scene.TotalMilliseconds;
             gather += r.timings.gather.TotalMilliseconds;
             ui += r.timings.ui.TotalMilliseconds;
@@ -103,19 +201,36 @@ internal static class RenderBench
             verts += st.vertices;
             rends += st.renderers;
             quads += st.billboards;
-        });
-        if (frames == 0) return default;
-        process.Refresh();
-        var cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, all);
-        var ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
-        return new Figures(1000.0 / ms, ms, cpuMs, scene / frames, gather / frames, ui / frames, present / frames,
-            calls / frames, verts / frames, rends / frames, quads / frames, (int)frames);
+        }
+
+        public double Mean(double sum) => frames == 0 ? 0 : sum / frames;
     }
 
-    static string Header()
-        => $"{"scene",-18} {"fps",8} {"ms/frame",9} {"CPU ms",7} {"3D",6} {"gather",6} {"UI",6} {"swap",6} {"other",6} {"draws",6} {"vertices",9} {"renderers",9} {"quads",6} {"frames",6}";
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    static string Row(string name, Figures f)
-        => string.Create(CultureInfo.InvariantCulture,
-            $"{name,-18} {f.fps,8:0.0} {f.frameMs,9:0.00} {f.cpuMs,7:0.0} {f.sceneMs,6:0.00} {f.gatherMs,6:0.00} {f.uiMs,6:0.00} {f.presentMs,6:0.00} {f.frameMs - f.sceneMs - f.uiMs - f.presentMs,6:0.00} {f.drawCalls,6:0.0} {f.vertices,9:0} {f.renderers,9:0} {f.billboards,6:0} {f.frames,6}");
+    static double Median(IEnumerable<double> values) => Quantile(values.OrderBy(x => x).ToArray(), 0.5);
+
+    static double Quantile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0) return 0;
+        var at = q * (sorted.Length - 1);
+        var lo = (int)Math.Floor(at);
+        var hi = Math.Min(sorted.Length - 1, lo + 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (at - lo);
+    }
+
+    static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>A window set-up of the render benchmark.</summary>
+public sealed record BenchVariant(string name, string label, int width, int height, bool msaa)
+{
+    public static readonly BenchVariant[] ALL =
+    {
+        new("msaa", "540x960, MSAA 4x", 540, 960, true),
+        new("no-msaa", "540x960, no MSAA", 540, 960, false),
+        new("1080", "1080x1920, MSAA 4x", 1080, 1920, true),
+    };
+
+    public static BenchVariant? Named(string? name) => Array.Find(ALL, v => v.name == name);
 }

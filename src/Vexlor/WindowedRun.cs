@@ -11,7 +11,10 @@ namespace Vexlor;
 /// <summary>The game in a native window and the screenshot of the last frame.</summary>
 internal static class WindowedRun
 {
-    public static int Run(CommandLine o)
+    /// <summary>Logged once the first frame is on screen, with the time since the process started.</summary>
+    public const string FIRST_FRAME_MESSAGE = "First frame shown after ";
+
+    public static int Run(CommandLine o, RunRecording? recording = null)
     {
         if (!DisplayCheck.HasDisplay(out var reason))
         {
@@ -19,6 +22,7 @@ internal static class WindowedRun
             return 1;
         }
         if (o.benchRender) return RenderBench.Run(o);
+        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
 
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
@@ -42,9 +46,13 @@ internal static class WindowedRun
         else if (o.demo) host.LoadScene("Demo", DemoScene.Build);
         else App.StartGame();
         if (o.autoplay && !charactersPreview && !o.demo) Vexlor.Game.Infrastructure.Autoplay.AutoplayBot.Install(host.runtime);
+        recording?.Install(host.runtime);
         var preview = o.worldPreview && !charactersPreview ? new WorldPreview() : null;
         var opener = charactersPreview ? null : App.ScreenOpenerFor(o);
-        Action<int>? afterFrame = null;
+        Action<int>? afterFrame = static frame =>
+        {
+            if (frame == 1) Log.Info(FIRST_FRAME_MESSAGE + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms");
+        };
         if (preview != null) afterFrame += preview.AfterFrame;
         if (opener != null) afterFrame += opener.AfterFrame;
         if (o.simulateCrash != null) afterFrame += frame => CrashDrill.AfterFrame(o, frame);
@@ -62,6 +70,8 @@ internal static class WindowedRun
             }
             Log.Info($"A frame of '{o.screenshotWhen}' came after {wait.Elapsed.TotalSeconds:0.0} s.");
         }
+        // The run ends here; what follows (a screenshot, closing the window) is not part of it.
+        recording?.Finish();
         CrashReport.phase = "shut-down";
 
         if (o.screenshot != null)

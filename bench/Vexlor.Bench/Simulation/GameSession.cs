@@ -42,10 +42,7 @@ sealed class GameSession : IDisposable
     }
 
     /// <summary>A save that starts the game on mission <paramref name="index"/> with the tutorials and the rating prompt behind it.</summary>
-    public static string SaveAtMission(int index)
-        => "{\"saveVersion\":\"0.1\",\"levelPack\":{\"overallLevel\":" + index + ",\"completedMissions\":" + index
-           + ",\"tutorialLevel\":" + index + ",\"allTutorialsFinished\":true,\"basicLevel\":" + index
-           + "},\"showedRateUs\":true}";
+    public static string SaveAtMission(int index) => BusiestStage.SaveAt(index);
 
     public static GameLogic.GameState State => The.gameLogic is { } logic && SceneObject.IsPresent(logic) ? logic.currentGameState : GameLogic.GameState.None;
 

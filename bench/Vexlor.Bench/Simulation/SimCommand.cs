@@ -14,14 +14,13 @@ namespace Vexlor.Bench.Simulation;
 /// </summary>
 static class SimCommand
 {
-    public const string USAGE = "sim [--seed N] [--delta 1/120] [--frames N] [--mission N] [--only busy|mission]";
-    const int BUSY_MISSION = 8;
+    public const string USAGE = "sim [--seed N] [--delta 1/120] [--frames N] [--mission N] [--crowd N] [--only busy|mission]";
     const int WARM_UP_FRAMES = 600;
     const float MISSION_LIMIT_SECONDS = 1800f;
 
     public static int Run(string[] args)
     {
-        var a = new BenchArgs(args, "seed", "delta", "frames", "mission", "only");
+        var a = new BenchArgs(args, "seed", "delta", "frames", "mission", "crowd", "only");
         if (a.unknown.Count > 0)
         {
             Console.Error.WriteLine($"Unknown argument '{a.unknown[0]}'. Usage: {USAGE}");
@@ -31,7 +30,7 @@ static class SimCommand
         var delta = a.Delta("delta", 1f / 120f);
         switch (a.Text("only"))
         {
-            case "busy": return BusyStage(seed, delta, a.Int("frames", 6000));
+            case "busy": return BusyStage(seed, delta, a.Int("frames", 6000), Math.Max(1, a.Int("crowd", 1)));
             case "mission": return WholeMission(seed, delta, a.Int("mission", 0));
             case null: break;
             default:
@@ -39,7 +38,8 @@ static class SimCommand
                 return 2;
         }
         var worst = 0;
-        foreach (var part in new[] { "busy", "mission" }) worst = Math.Max(worst, RunChild(args, part));
+        var parts = a.Has("crowd") ? new[] { "busy" } : new[] { "busy", "mission" };
+        foreach (var part in parts) worst = Math.Max(worst, RunChild(args, part));
         return worst;
     }
 
@@ -57,43 +57,29 @@ static class SimCommand
         return child.ExitCode;
     }
 
-    static int BusyStage(int seed, float delta, int frames)
+    static int BusyStage(int seed, float delta, int frames, int crowd)
     {
-        using var session = new GameSession(seed, delta, GameSession.SaveAtMission(BUSY_MISSION));
+        using var session = new GameSession(seed, delta, BusiestStage.SaveJson);
+        var busiest = new BusiestStage(session.bot, crowd);
         var meter = new FrameMeter();
-        var target = 0;
         var warmUp = WARM_UP_FRAMES;
         long enemyFrames = 0;
         var limit = (int)(MISSION_LIMIT_SECONDS / delta);
         for (var i = 0; i < limit && meter.frames < frames; i++)
         {
-            var stage = The.gameLogic?.stage;
-            if (target == 0 && The.gameLogic?.mission is { } mission) target = CrowdOf(mission);
-            var fighting = session.bot.mode == AutoplayBot.Mode.Fighting && GameSession.State == State.Gameplay
-                           && stage != null && stage.isStageActive && stage.missionStage != null;
-            if (fighting && stage!.missionStage!.MaxOpponents < target && GameSession.LiveEnemies() > 0)
-            {
-                stage.SkipStage();
-                fighting = false;
-            }
-            var record = fighting && stage!.missionStage!.MaxOpponents >= target && warmUp-- <= 0;
+            busiest.BeforeFrame();
+            var record = busiest.onBusiestStage && warmUp-- <= 0;
             if (record) enemyFrames += GameSession.LiveEnemies();
             var sample = FrameMeter.Step(session.host);
             if (record) meter.Add(sample);
+            if (Environment.GetEnvironmentVariable("VEXLOR_SIM_TRACE") == "1" && i % 600 == 0)
+                Console.WriteLine($"frame {i}: state {GameSession.State}, busiest {busiest.onBusiestStage}, alive {GameSession.LiveEnemies()}, covers {BusiestStage.CurrentStage?.enemyObstacles.Count}, spawned {BusiestStage.CurrentStage?.stageSpawnedEnemiesCount}/{BusiestStage.CurrentStage?.missionStage?.enemiesOrder.Count}");
         }
-        meter.Print($"busy stage: mission {BUSY_MISSION + 1}'s stage of {target} opponents at once, bot playing (seed {seed}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
+        var crowding = crowd > 1 ? $", enemies and their covers multiplied by {crowd}" : "";
+        meter.Print($"busy stage: mission {BusiestStage.MISSION + 1}'s stage of {busiest.target * crowd} opponents at once{crowding}, bot playing (seed {seed}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
         if (meter.frames > 0) Console.WriteLine($"  enemies alive on average: {enemyFrames / (double)meter.frames:0.0}");
         session.PrintProblems(Console.Out);
         return session.errors > 0 ? 1 : 0;
-    }
-
-    /// <summary>The most opponents at once of any stage of <paramref name="mission"/>.</summary>
-    static int CrowdOf(Vexlor.Game.World.Mission mission)
-    {
-        var most = 1;
-        foreach (var part in mission.parts)
-            if (part is Vexlor.Game.World.MissionStage s) most = Math.Max(most, s.MaxOpponents);
-        return most;
     }
 
     static int WholeMission(int seed, float delta, int missionIndex)

@@ -71,12 +71,7 @@ internal static class Backgrounds
         var near = spec.role == Role.Start ? -START_APRON : 0f;
         float? farZ = spec.role == Role.End ? HOUSE_Z + 10f : null;
         var landEnd = theme.waterX > 0f ? theme.waterX : OUTER_HALF_WIDTH;
-        var ground = new List<MeshPart>
-        {
-            Ground(-OUTER_HALF_WIDTH, landEnd, near, farZ, yaw, OUTER_TOP, 0.9f, p.groundEdge),
-            Ground(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, near, farZ, yaw, FIELD_TOP, 0.3f, p.ground),
-            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, near, farZ, yaw, TRAIL_TOP, 0.3f, p.path),
-        };
+        var ground = Layers(landEnd, near, farZ, yaw, OUTER_TOP, FIELD_TOP, TRAIL_TOP, 0.9f, p);
         if (theme.waterX > 0f) ground.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, near, farZ, yaw, WATER_TOP, 0.3f, theme.water));
         var markEnd = spec.role == Role.End ? HOUSE_Z - 1f : LENGTH - 2.5f;
         GroundMarks.Add(ground, theme, spec.seed, spec.role == Role.Start ? -8f : 0.5f, markEnd, yaw);
@@ -112,6 +107,22 @@ internal static class Backgrounds
     }
 
     /// <summary>
+    /// The three ground layers side by side, each slab only where it shows: the outer land either side of the
+    /// field, the field either side of the trail, the trail down the middle. Each higher layer's side faces make
+    /// the step down to the next, so the look is that of stacked slabs, but every pixel of ground is covered by
+    /// one top face instead of up to three.
+    /// </summary>
+    static List<MeshPart> Layers(float landEnd, float near, float? farZ, float yaw, float outerTop, float fieldTop, float trailTop, float outerDepth, Palette p)
+        => new()
+        {
+            Ground(-OUTER_HALF_WIDTH, -FIELD_HALF_WIDTH, near, farZ, yaw, outerTop, outerDepth, p.groundEdge),
+            Ground(FIELD_HALF_WIDTH, landEnd, near, farZ, yaw, outerTop, outerDepth, p.groundEdge),
+            Ground(-FIELD_HALF_WIDTH, -TRAIL_HALF_WIDTH, near, farZ, yaw, fieldTop, 0.3f, p.ground),
+            Ground(TRAIL_HALF_WIDTH, FIELD_HALF_WIDTH, near, farZ, yaw, fieldTop, 0.3f, p.ground),
+            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, near, farZ, yaw, trailTop, 0.3f, p.path),
+        };
+
+    /// <summary>
     /// A ground slab from <paramref name="xMin"/> to <paramref name="xMax"/>, from <paramref name="near"/> to the
     /// line through the end point across the next stage's direction (or to <paramref name="farZ"/> when given).
     /// </summary>
@@ -142,12 +153,7 @@ internal static class Backgrounds
     static List<MeshPart> Apron(Theme theme, float landEnd)
     {
         var p = theme.palette;
-        var parts = new List<MeshPart>
-        {
-            Ground(-OUTER_HALF_WIDTH, landEnd, -BACK_APRON, 0f, 0f, APRON_OUTER_TOP, 0.3f, p.groundEdge),
-            Ground(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_FIELD_TOP, 0.3f, p.ground),
-            Ground(-TRAIL_HALF_WIDTH, TRAIL_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_TRAIL_TOP, 0.3f, p.path),
-        };
+        var parts = Layers(landEnd, -BACK_APRON, 0f, 0f, APRON_OUTER_TOP, APRON_FIELD_TOP, APRON_TRAIL_TOP, 0.3f, p);
         if (theme.waterX > 0f) parts.Add(Ground(theme.waterX, OUTER_HALF_WIDTH, -BACK_APRON, 0f, 0f, APRON_WATER_TOP, 0.3f, theme.water));
         return parts;
     }

@@ -35,7 +35,7 @@ internal static class Missions
     static readonly (int environment, string[] parts, float health, float delay, float accuracy, float shotSpeed, float boss)[] MISSIONS =
     {
         (0, new[] { "2 ccr", "2 cccr" },
-            1.04f, 1.01f, 0.75f, 1.00f, 1.20f),
+            1.00f, 1.00f, 0.75f, 1.00f, 1.20f),
         (0, new[] { "2 gr", SHOP, "2 rrg", "2 rrcu" },
             1.19f, 0.96f, 0.76f, 1.04f, 1.26f),
         (0, new[] { "2 crc", SHOP, "2 ggrc", "2 rgug" },

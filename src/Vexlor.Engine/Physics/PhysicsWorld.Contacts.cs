@@ -12,7 +12,12 @@ public sealed partial class PhysicsWorld
         public Rigidbody? rbA, rbB;
         public Vector3 velocityA, velocityB;
         public int firstPoint, pointCount;
+        public ulong key1, key2;
     }
+
+    // The library raises new contacts in the order of its pair hash set, whose hashes are seeded per process;
+    // the shape ids (handed out in creation order) give an order that repeats from run to run.
+    static readonly Comparison<ContactRecord> byKey = static (x, y) => x.key1 != y.key1 ? x.key1.CompareTo(y.key1) : x.key2.CompareTo(y.key2);
 
     readonly Action<Arbiter> beginCollide;
     readonly Collision collision = new();
@@ -51,6 +56,8 @@ public sealed partial class PhysicsWorld
         r.b = c2;
         r.rbA = c1.owner;
         r.rbB = c2.owner;
+        r.key1 = Math.Min(cd.Key.Key1, cd.Key.Key2);
+        r.key2 = Math.Max(cd.Key.Key1, cd.Key.Key2);
         r.velocityA = body1.Velocity.ToV();
         r.velocityB = arbiter.Body2.Velocity.ToV();
         r.firstPoint = pointCount;
@@ -69,6 +76,7 @@ public sealed partial class PhysicsWorld
     void DispatchContacts()
     {
         var count = recordCount;
+        if (count > 1) records.AsSpan(0, count).Sort(byKey);
         for (var i = 0; i < count; i++)
         {
             var r = records[i];

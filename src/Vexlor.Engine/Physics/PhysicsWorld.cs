@@ -9,7 +9,7 @@ namespace Vexlor.Engine.Physics;
 /// <summary>
 /// The runtime's rigid-body simulation (<c>Runtime.Current.Service&lt;PhysicsWorld&gt;()</c>). In every
 /// fixed step it brings moved static and kinematic colliders to their transforms, advances the bodies
-/// single-threaded (so a run repeats exactly), writes dynamic bodies back to their transforms, holds
+/// single-threaded with the solver that orders contacts by shape id (so a run repeats exactly), writes dynamic bodies back to their transforms, holds
 /// angular speeds to each body's maximum and records the contacts that began. After the step it
 /// delivers those contacts to <c>OnCollisionEnter</c> and then calls the step listeners.
 /// </summary>
@@ -33,7 +33,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         // One sweep pass finds a fast body's first hit, which is all a shot needs; each further pass
         // (for bodies deflected by that hit) costs about as much again.
-        world = new World { BroadPhaseFilter = filter, CcdIterations = 1 };
+        // The regular solver visits contacts in the order the broad phase found them, which follows hash codes
+        // seeded per process; the deterministic one sorts them by shape id, so a run repeats exactly.
+        world = new World { BroadPhaseFilter = filter, CcdIterations = 1, SolveMode = SolveMode.Deterministic };
         beginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;
@@ -159,13 +161,34 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.syncedVersion = t.version;
     }
 
+    /// <summary>
+    /// Puts a body where its transform is (see <see cref="Place"/>). Each of the library's position and
+    /// orientation setters refreshes the body's bounds in the broad phase, so what did not change is not set,
+    /// and when both did the orientation is written straight into the body's data and the position setter
+    /// refreshes the bounds once for both.
+    /// </summary>
     static void PlaceBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var b = rb.body!;
-        b.Position = position.ToJ();
-        b.Orientation = rotation.ToJ();
+        Place(b, position.ToJ(), rotation.ToJ());
         if (rb.isKinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
         else if (!b.IsActive && !rb.sleepRequested) b.SetActivationState(true);
+    }
+
+    /// <summary>Sets what changed of a body's position and orientation with at most one refresh of its bounds.</summary>
+    static void Place(RigidBody b, JVector p, JQuaternion q)
+    {
+        ref var data = ref b.Data;
+        var samePosition = data.Position.X == p.X && data.Position.Y == p.Y && data.Position.Z == p.Z;
+        var o = data.Orientation;
+        var sameOrientation = o.X == q.X && o.Y == q.Y && o.Z == q.Z && o.W == q.W;
+        if (!samePosition && !sameOrientation)
+        {
+            data.Orientation = q;
+            b.Position = p;
+        }
+        else if (!samePosition) b.Position = p;
+        else if (!sameOrientation) b.Orientation = q;
     }
 
     // ---- colliders -----------------------------------------------------------------------------
@@ -314,8 +337,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             var version = t.version;
             if (version == c.staticVersion) continue;
             c.staticVersion = version;
-            c.staticBody!.Position = t.position.ToJ();
-            c.staticBody.Orientation = t.rotation.ToJ();
+            Place(c.staticBody!, t.position.ToJ(), t.rotation.ToJ());
         }
         if (pending.Count > 0)
         {
@@ -369,8 +391,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 rb.hasMoveTarget = false;
                 b.Velocity = JVector.Zero;
                 b.AngularVelocity = JVector.Zero;
-                b.Position = rb.movePosition.ToJ();
-                b.Orientation = rb.moveRotation.ToJ();
+                Place(b, rb.movePosition.ToJ(), rb.moveRotation.ToJ());
                 rb.transform.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
                 rb.syncedVersion = rb.transform.version;
             }

@@ -28,6 +28,9 @@ public static class Rng
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>The generator's raw state, for checksums of the game state.</summary>
+    public static (uint a, uint b, uint c, uint d) state => (s0, s1, s2, s3);
+
     /// <summary>Sets the generator's raw state (checked against the generator's published reference outputs).</summary>
     internal static void SetState(uint a, uint b, uint c, uint d) { s0 = a; s1 = b; s2 = c; s3 = d; }
 

@@ -84,7 +84,14 @@ public sealed class RenderList
     int poolUsed;
     readonly Dictionary<Material, DynamicChunk> open = new(ReferenceEqualityComparer.Instance);
     readonly BillboardBuffer billboards = new();
-    static readonly ItemOrder ORDER = new();
+    readonly List<(float depth, StaticBatch batch)> visibleBatches = new();
+    // Comparisons kept in fields: sorting with an IComparer or a fresh lambda allocates a delegate per call.
+    static readonly Comparison<DrawItem> ORDER = static (a, b) =>
+    {
+        var q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        return q != 0 ? q : a.sequence.CompareTo(b.sequence);
+    };
+    static readonly Comparison<(float depth, StaticBatch batch)> NEAREST_FIRST = static (a, b) => a.depth.CompareTo(b.depth);
 
     public void Build(Camera camera, RenderRegistry registry)
     {
@@ -119,11 +126,18 @@ public sealed class RenderList
             if (batch.AllGone()) { registry.RemoveBatch(batch); continue; }
             for (var i = 0; i < batch.memberCount; i++) batch.SetHidden(i, !batch.IsIntact(i));
         }
+        // Batches in view, nearest first: within a queue the nearer cells then hide the farther ones' pixels from shading.
+        visibleBatches.Clear();
         foreach (var batch in batches)
         {
             if (batch.visibleVertexCount == 0 || (mask & (1 << batch.layer)) == 0) continue;
             var bb = batch.mesh.bounds;
             if (!camera.IsVisible(bb.center, bb.extents.Length(), view, t)) continue;
+            visibleBatches.Add((Vector3.Transform(bb.center, view).Z, batch));
+        }
+        visibleBatches.Sort(NEAREST_FIRST);
+        foreach (var (_, batch) in visibleBatches)
+        {
             items.Add(new DrawItem(batch.material, batch, null, items.Count));
             stats.renderers += batch.memberCount - batch.hiddenMemberCount;
         }
@@ -246,12 +260,4 @@ public sealed class RenderList
         return pixelSize >= 1f;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            var q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            return q != 0 ? q : a.sequence.CompareTo(b.sequence);
-        }
-    }
 }

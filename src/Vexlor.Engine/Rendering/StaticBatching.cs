@@ -92,12 +92,19 @@ public sealed class StaticBatch
     }
 }
 
-/// <summary>Merges static geometry so that it costs one draw call per material.</summary>
+/// <summary>
+/// Merges static geometry so that it costs one draw call per material and cell of the world: the cells let
+/// a camera skip the batches of the places it does not see (the stages behind and far ahead).
+/// </summary>
 public static class StaticBatching
 {
+    /// <summary>Edge of the square cells (in x and z) whose static renderers of one material share a batch.</summary>
+    public const float CELL_SIZE = 24f;
+
     /// <summary>
     /// Merges every enabled renderer at or below <paramref name="root"/> whose object is marked static,
-    /// is active in the hierarchy (also while its scene is still being built) and has a mesh and a material, grouped by material and layer, into static batches (split when a
+    /// is active in the hierarchy (also while its scene is still being built) and has a mesh and a material, grouped by material, layer
+    /// and the cell its origin lies in, into static batches (split when a
     /// batch would pass <see cref="StaticBatch.MAX_VERTICES"/>). Renderers already in a batch are left
     /// as they are. Returns the batches made.
     /// </summary>
@@ -108,18 +115,29 @@ public static class StaticBatching
         var registry = RenderRegistry.Current;
         var found = new List<MeshRenderer>();
         root.GetComponentsInChildren(found);
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material material, int layer)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material material, int layer, int cellX, int cellZ)>();
         foreach (var r in found)
         {
             // Objects of a scene being built are not live yet; what counts is that they will be drawn.
             if (!r.gameObject.isStatic || !r.enabled || r.isDestroyed || !r.gameObject.activeInHierarchy || r.staticBatch != null) continue;
             if (r.mesh == null || r.sharedMaterial == null || r.mesh.vertexCount == 0) continue;
             if (r.mesh.vertexCount > StaticBatch.MAX_VERTICES) continue;
-            var key = (r.sharedMaterial, r.gameObject.layer);
+            var at = r.transform.position;
+            var key = (r.sharedMaterial, r.gameObject.layer, (int)MathF.Floor(at.X / CELL_SIZE), (int)MathF.Floor(at.Z / CELL_SIZE));
             if (!groups.TryGetValue(key, out var list)) { list = new(); groups[key] = list; order.Add(key); }
             list.Add(r);
         }
+        // Cells near to far along +z (the way the game's cameras look), each material's in the order they first appeared.
+        var firstOfMaterial = new Dictionary<(Material, int), int>();
+        foreach (var k in order) firstOfMaterial.TryAdd((k.material, k.layer), firstOfMaterial.Count);
+        order.Sort((a, b) =>
+        {
+            var m = firstOfMaterial[(a.material, a.layer)].CompareTo(firstOfMaterial[(b.material, b.layer)]);
+            if (m != 0) return m;
+            var z = a.cellZ.CompareTo(b.cellZ);
+            return z != 0 ? z : a.cellX.CompareTo(b.cellX);
+        });
         foreach (var key in order)
         {
             var material = key.material;

@@ -96,9 +96,17 @@ public partial class Enemy : Pawn
         if (player != null) SetDirection(player.transform.position, false);
         var home = transform.position;
         var firing = player != null ? FiringPosition(cover, home, player.transform.position) : home;
-        yield return StepTo(firing);
-        // One wait object for the whole attack: the scheduler reads its seconds when it is yielded.
-        var wait = new WaitForSeconds(ATTACK_AIM_TIME);
+        // The runs out and back are written out here rather than yielded as nested sequences, each of which
+        // would be a new object at a frame that starts nothing.
+        var run = new Run(transform.position, firing);
+        if (run.Begin(this))
+        {
+            while (run.Step(this)) yield return null;
+            run.End(this);
+        }
+        // One wait object per enemy for all its attacks: the scheduler reads its seconds when it is yielded.
+        var wait = attackWait ??= new WaitForSeconds(ATTACK_AIM_TIME);
+        wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
         var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
@@ -110,31 +118,59 @@ public partial class Enemy : Pawn
         }
         wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
-        yield return StepTo(home);
+        run = new Run(transform.position, home);
+        if (run.Begin(this))
+        {
+            while (run.Step(this)) yield return null;
+            run.End(this);
+        }
         TryTakeCover(true);
         attacking = false;
         ResetTimeToAttack(-1f);
     }
 
+    WaitForSeconds? attackWait;
+
     /// <summary>
-    /// Moves at running speed to <paramref name="spot"/>: out from behind the cover to fire, or back into it.
-    /// A run ordered meanwhile takes over the body.
+    /// A move at running speed to a spot: out from behind the cover to fire, or back into it. A run ordered
+    /// meanwhile takes over the body. Progress is counted here rather than read back from the transform,
+    /// whose world position under a turned stage does not come back bit for bit.
     /// </summary>
-    IEnumerator StepTo(Vector3 spot)
+    struct Run
     {
-        var from = transform.position;
-        var distance = Vector3.Distance(from, spot);
-        // Progress is counted here rather than read back from the transform, whose world position under a
-        // turned stage does not come back bit for bit.
-        if (distance <= 0f || goingToPoint) yield break;
-        skinModel?.StartRunning();
-        for (var covered = 0f; covered < distance && !goingToPoint;)
+        readonly Vector3 from, spot;
+        readonly float distance;
+        float covered;
+
+        public Run(Vector3 from, Vector3 spot)
         {
-            covered += RUN_SPEED * Time.deltaTime;
-            transform.position = Vector3.Lerp(from, spot, Math.Min(covered / distance, 1f));
-            yield return null;
+            this.from = from;
+            this.spot = spot;
+            distance = Vector3.Distance(from, spot);
+            covered = 0f;
         }
-        if (!goingToPoint) skinModel?.StopRunning();
+
+        /// <summary>Starts the running animation; false when there is nowhere to go.</summary>
+        public readonly bool Begin(Enemy e)
+        {
+            if (distance <= 0f || e.goingToPoint) return false;
+            e.skinModel?.StartRunning();
+            return true;
+        }
+
+        /// <summary>One frame's stretch of the run; false once it is over (arrived or taken over).</summary>
+        public bool Step(Enemy e)
+        {
+            if (covered >= distance || e.goingToPoint) return false;
+            covered += RUN_SPEED * Time.deltaTime;
+            e.transform.position = Vector3.Lerp(from, spot, Math.Min(covered / distance, 1f));
+            return true;
+        }
+
+        public readonly void End(Enemy e)
+        {
+            if (!e.goingToPoint) e.skinModel?.StopRunning();
+        }
     }
 
     public override void SetCover(Obstacle? obstacle) => SetCover(obstacle, true);

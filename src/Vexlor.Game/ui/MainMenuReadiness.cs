@@ -17,6 +17,12 @@ public static class MainMenuReadiness
     public const string START_BUTTON_NAME = "StartButton";
     public const string MESSAGE_START = "Main menu interactive after ";
 
+    /// <summary>
+    /// Set by a run that keeps real time (a window): the moment is then measured from the process start. Other
+    /// runs report the frame and the seconds of game time instead, so that their logs repeat run after run.
+    /// </summary>
+    public static bool realTime;
+
     static bool reported;
     static readonly List<Button> buttons = new();
     static readonly List<RaycastResult> hits = new();
@@ -33,6 +39,12 @@ public static class MainMenuReadiness
         while (!reported && !AcceptsClick(menu)) yield return null;
         if (reported) yield break;
         reported = true;
+        if (!realTime)
+        {
+            Log.Info(MESSAGE_START + Time.frameCount.ToString(CultureInfo.InvariantCulture) + " frames ("
+                     + Time.unscaledTime.ToString("0.00", CultureInfo.InvariantCulture) + " s of game time)");
+            yield break;
+        }
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info(MESSAGE_START + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
     }

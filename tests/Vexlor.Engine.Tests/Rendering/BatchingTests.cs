@@ -121,6 +121,32 @@ public class BatchingTests
     }
 
     [Fact]
+    public void Static_geometry_is_batched_per_cell_so_the_camera_skips_places_out_of_view_and_draws_near_cells_first()
+    {
+        using var host = new HeadlessHost();
+        Camera cam = null!;
+        SceneObject root = null!;
+        var mesh = MeshFactory.Box(0.5f, Color.white);
+        var wall = new Material("Wall");
+        host.LoadScene(_ =>
+        {
+            cam = AddCamera();
+            root = new SceneObject("World");
+            // Far ahead first in the hierarchy, then near, then behind the camera.
+            AddBox(mesh, wall, new Vector3(0, 0, 3f * StaticBatching.CELL_SIZE), true, root.transform);
+            AddBox(mesh, wall, new Vector3(0, 0, 2f), true, root.transform);
+            AddBox(mesh, wall, new Vector3(0, 0, -3f * StaticBatching.CELL_SIZE), true, root.transform);
+        });
+
+        var batches = StaticBatching.Combine(root);
+        var list = Build(cam);
+
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(2, list.stats.drawCalls);
+        Assert.True(list.items[0].batch!.mesh.bounds.center.Z < list.items[1].batch!.mesh.bounds.center.Z, "the nearer cell is drawn first");
+    }
+
+    [Fact]
     public void Static_renderers_merge_while_their_scene_is_being_built()
     {
         using var host = new HeadlessHost();

@@ -49,7 +49,7 @@ public class ShellTests
         {
             ["DIR"] = "d", ["FILE"] = "f.png", ["WxH"] = "270x480", ["N"] = "3", ["S"] = "0.5",
             ["NAME"] = ScreenOpener.NAMES[^1], ["WHERE"] = CommandLine.CRASH_PLACES[0], ["LEVEL"] = "warning",
-            ["W"] = ScreenshotMoment.NAMES[^1],
+            ["W"] = ScreenshotMoment.NAMES[^1], ["SETUP"] = BenchVariant.ALL[^1].name,
         };
         foreach (var f in CommandLine.FLAGS)
         {

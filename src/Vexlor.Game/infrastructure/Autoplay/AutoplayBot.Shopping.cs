@@ -12,7 +12,7 @@ public sealed partial class AutoplayBot
     {
         if (shops && Progression.LuckyBox.CanOpen() && clock >= nextActionAt && Screen<UI.MainMenu>() is { } menu && Press(menu, "LuckyBoxButton"))
         {
-            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+            nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + 1f;
             return;
         }
         if (shops && !shopped && ShoppingList() != null)
@@ -42,13 +42,13 @@ public sealed partial class AutoplayBot
         var (tile, button) = list.Value;
         if (tile >= 0 && screen.shownSkin != tile)
         {
-            if (Press(screen, "Skin" + (tile + 1))) nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+            if (Press(screen, "Skin" + (tile + 1))) nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
             return;
         }
         if (Press(screen, button))
         {
             Log.Info($"Autoplay: bought with {button}.");
-            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 0.5f;
+            nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + 0.5f;
         }
         else PressWhenReady<ShopScreen>("BackButton");
     }
@@ -91,9 +91,9 @@ public sealed partial class AutoplayBot
             var closed = new List<int>();
             for (var i = 0; i < screen.chests.Count; i++)
                 if (!screen.chests[i].opened) closed.Add(i);
-            if (closed.Count > 0 && Press(screen, "Chest" + (closed[Rng.Range(0, closed.Count)] + 1)))
+            if (closed.Count > 0 && Press(screen, "Chest" + (closed[AutoplayRandom.Range(0, closed.Count)] + 1)))
             {
-                nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+                nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
                 return;
             }
         }

@@ -14,7 +14,7 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// <see cref="AutoplayFighter"/> decides where the pointer is held and when it is up (and when to press a
 /// gadget button); on the outcome screens it presses continue (on the rate-us screen it first picks a star
 /// count, then rates or says no thanks). Buttons are found by name under their screen and pressed at their
-/// centre in viewport pixels. Every random choice comes from <see cref="Rng"/>, so a seeded run repeats.
+/// centre in viewport pixels. Every random choice comes from the bot's own <see cref="AutoplayRandom"/>, seeded from the game's seed, so a seeded run repeats.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -63,6 +63,7 @@ public sealed partial class AutoplayBot
     /// <summary>Puts a bot in front of <paramref name="runtime"/>'s input: the current source keeps feeding it.</summary>
     public static AutoplayBot Install(Runtime runtime)
     {
+        AutoplayRandom.Seed(Rng.seed);
         var pointer = new AutoplayPointer(runtime.inputSource);
         runtime.inputSource = pointer;
         Log.Info("Autoplay: the bot has the pointer.");
@@ -109,11 +110,11 @@ public sealed partial class AutoplayBot
         pointer.Release();
         fighter.Reset();
         if (now == Mode.Fighting) shopped = false;
-        nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+        nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
         if (now == Mode.RateUs)
         {
-            chosenStars = Rng.Range(1, 6);
-            preferNoThanks = Rng.value < 0.5f;
+            chosenStars = AutoplayRandom.Range(1, 6);
+            preferNoThanks = AutoplayRandom.value < 0.5f;
             if (starsToGive is int stars) chosenStars = stars;
             if (answerNoThanks is bool noThanks) preferNoThanks = noThanks;
             starPressed = false;
@@ -158,7 +159,7 @@ public sealed partial class AutoplayBot
         if (clock < nextActionAt) return;
         var screen = Screen<T>();
         if (screen == null) return;
-        if (Press(screen, buttonName)) nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+        if (Press(screen, buttonName)) nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + 1f;
     }
 
     void RunErrand()
@@ -170,7 +171,7 @@ public sealed partial class AutoplayBot
             var button = FindButton(screen, errands.Peek());
             if (button == null || !Press(button)) continue;
             Log.Info($"Autoplay: pressed {errands.Dequeue()}.");
-            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 1f;
+            nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + 1f;
             return;
         }
     }
@@ -186,11 +187,11 @@ public sealed partial class AutoplayBot
             starPressed = true;
             Log.Info($"Autoplay: {chosenStars} stars.");
             // Saying no thanks means waiting for that button to fade in.
-            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + (preferNoThanks ? RateUsScreen.NO_THANKS_DELAY + 0.5f : 0f);
+            nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + (preferNoThanks ? RateUsScreen.NO_THANKS_DELAY + 0.5f : 0f);
             return;
         }
         if (preferNoThanks && Press(screen, "NoThanks") || Press(screen, "RateButton"))
-            nextActionAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION) + 2f;
+            nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION) + 2f;
     }
 
     /// <summary>Presses the named, usable button under <paramref name="screen"/>; false when there is none.</summary>

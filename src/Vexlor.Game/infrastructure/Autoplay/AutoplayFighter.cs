@@ -16,7 +16,7 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// mode pick the reachable enemy closest to death, in plain view first (else the one that stands up next),
 /// lets go for a breath after a short burst, ducks the shots about to arrive (until that has got nowhere for
 /// a while), and uses an available weapon gadget as soon as an enemy is in reach. Reaction times come from
-/// <see cref="Rng"/>, so a seeded run repeats.
+/// the bot's own <see cref="AutoplayRandom"/>, so a seeded run repeats.
 /// </summary>
 public sealed class AutoplayFighter
 {
@@ -51,7 +51,7 @@ public sealed class AutoplayFighter
         if (!judgedShots.TryGetValue(shot, out var seen))
         {
             if (judgedShots.Count > 256) judgedShots.Clear();
-            seen = Rng.value < attention;
+            seen = AutoplayRandom.value < attention;
             judgedShots[shot] = seen;
         }
         return seen;
@@ -107,7 +107,7 @@ public sealed class AutoplayFighter
         {
             // A new enemy to deal with: a moment to notice it before the finger moves.
             target = aim;
-            actAt = clock + Rng.Range(MIN_REACTION, MAX_REACTION);
+            actAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
         }
         if (target == null)
         {
@@ -134,11 +134,11 @@ public sealed class AutoplayFighter
         if (hold && pointer.held && clock >= burstEndsAt && !NearlyDead(target))
         {
             // End of a burst: a short breath behind cover.
-            breathEndsAt = clock + Rng.Range(MIN_BREATH, MAX_BREATH);
+            breathEndsAt = clock + AutoplayRandom.Range(MIN_BREATH, MAX_BREATH);
             hold = false;
         }
         if (hold && clock < breathEndsAt) hold = false;
-        if (hold && !wantedHold) burstEndsAt = clock + Rng.Range(MIN_BURST, MAX_BURST);
+        if (hold && !wantedHold) burstEndsAt = clock + AutoplayRandom.Range(MIN_BURST, MAX_BURST);
         wantedHold = hold;
         pointer.held = hold;
         return null;
@@ -203,41 +203,93 @@ public sealed class AutoplayFighter
     static bool NearlyDead(Enemy? enemy) => enemy != null && enemy.health <= enemy.maxHealth * 0.35f;
 
     /// <summary>
-    /// The enemy worth the pointer, lowest health first, then nearest, among those the control mode picks when
-    /// the pointer is on their ground spot: one a shot fired now reaches while it stands, or else the one
-    /// that stands up next. <paramref name="point"/> is that spot on screen.
+    /// The enemy worth the pointer, lowest health first, then nearest (the first in the stage's list on a full
+    /// tie), among those the control mode picks when the pointer is on their ground spot: one a shot fired now
+    /// reaches while it stands (one in plain view before any behind tall cover), or else the one that stands up
+    /// next. <paramref name="point"/> is that spot on screen.
+    /// The candidates wait in a queue by what they score at best; the costly checks (a ray cast for the view,
+    /// the spot, which looks at every enemy) are made only on the one in front, so a crowd costs a few checks
+    /// instead of one per enemy, or one per enemy per enemy.
     /// </summary>
     Enemy? Pick(Stage stage, Player player, EngineCamera camera, float now, bool shootableOnly, out Vector2 point)
     {
-        Enemy? best = null;
         point = default;
-        var bestScore = float.PositiveInfinity;
-        var bestDistance = float.PositiveInfinity;
+        queue.Clear();
         var playerPosition = player.transform.position;
-        foreach (var e in stage.enemies)
+        var enemies = stage.enemies;
+        for (var i = 0; i < enemies.Count; i++)
         {
+            var e = enemies[i];
             if (!SceneObject.IsPresent(e) || !e.alive) continue;
             float score;
             if (shootableOnly)
             {
                 if (!ShotLands(e, player, now)) continue;
-                // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
-                score = e.health + (AutoplaySight.ClearShot(player, e) ? 0f : BLOCKED_PENALTY);
+                // The view is checked later: until then its health is the least it scores.
+                score = e.health;
             }
-            else
-            {
-                score = e.attacking || !e.activated ? float.MaxValue : e.timeToAttack;
-            }
-            var distance = Vector3.DistanceSquared(e.transform.position, playerPosition);
-            if (score > bestScore || score == bestScore && distance >= bestDistance) continue;
-            if (!AutoplaySight.PointFor(e, stage, player, camera, out var p)) continue;
-            best = e;
-            bestScore = score;
-            bestDistance = distance;
-            point = p;
+            else score = e.attacking || !e.activated ? float.MaxValue : e.timeToAttack;
+            queue.Enqueue(new Candidate(i, !shootableOnly), new Rank(score, Vector3.DistanceSquared(e.transform.position, playerPosition), i));
         }
-        return best;
+        while (queue.TryDequeue(out var c, out var rank))
+        {
+            var e = enemies[c.index];
+            if (!c.viewChecked)
+            {
+                // Enemies in plain view first: shots at one behind tall cover mostly hit the cover.
+                if (!ClearShot(stage, player, e, now)) rank = rank with { score = rank.score + BLOCKED_PENALTY };
+                queue.Enqueue(c with { viewChecked = true }, rank);
+                continue;
+            }
+            if (AutoplaySight.PointFor(e, stage, player, camera, out var p))
+            {
+                point = p;
+                queue.Clear();
+                return e;
+            }
+        }
+        return null;
     }
+
+    /// <summary>
+    /// Whether the way to <paramref name="enemy"/> is clear, as last seen: like a person, the bot takes another
+    /// look only every <see cref="VIEW_RECHECK"/> seconds.
+    /// </summary>
+    bool ClearShot(Stage stage, Player player, Enemy enemy, float now)
+    {
+        if (!ReferenceEquals(stage, viewStage) || views.Count > 4 * stage.enemies.Count + 16)
+        {
+            views.Clear();
+            viewStage = stage;
+        }
+        if (views.TryGetValue(enemy, out var seen) && now - seen.at < VIEW_RECHECK && now >= seen.at) return seen.clear;
+        var clear = AutoplaySight.ClearShot(player, enemy);
+        views[enemy] = (now, clear);
+        return clear;
+    }
+
+    /// <summary>Seconds for which the bot trusts its last look at whether an enemy is in plain view.</summary>
+    public const float VIEW_RECHECK = 0.1f;
+
+    readonly Dictionary<Enemy, (float at, bool clear)> views = new(ReferenceEqualityComparer.Instance);
+    Stage? viewStage;
+
+    readonly record struct Candidate(int index, bool viewChecked);
+
+    /// <summary>Lower first: score, then squared distance, then place in the stage's list.</summary>
+    readonly record struct Rank(float score, float distance, int index);
+
+    sealed class RankOrder : IComparer<Rank>
+    {
+        public int Compare(Rank a, Rank b)
+        {
+            var c = a.score.CompareTo(b.score);
+            if (c == 0) c = a.distance.CompareTo(b.distance);
+            return c != 0 ? c : a.index.CompareTo(b.index);
+        }
+    }
+
+    readonly PriorityQueue<Candidate, Rank> queue = new(new RankOrder());
 
     ActiveGadgetElement? AvailableGadget()
     {

@@ -29,11 +29,30 @@ public sealed class AutoplayPointer : IInputSource
 
     public void Release() => held = false;
 
+    bool sent;
+    Vector2 sentPosition;
+    bool sentHeld;
+
+    /// <summary>
+    /// Adds the bot's pointer when it changed, or when the platform's own pointer spoke this frame (the bot's
+    /// word comes last and wins). A frame where nothing changed gets no events, which keeps recordings small.
+    /// </summary>
     public void Poll(List<InputEvent> events)
     {
+        var first = events.Count;
         inner?.Poll(events);
         decide?.Invoke(this);
-        events.Add(InputEvent.PointerMove(position));
-        events.Add(InputEvent.PointerButton(0, held));
+        var platformMoved = false;
+        var platformButton = false;
+        for (var i = first; i < events.Count; i++)
+        {
+            if (events[i].kind == InputEventKind.PointerMove) platformMoved = true;
+            else if (events[i].kind == InputEventKind.PointerButton && events[i].code == 0) platformButton = true;
+        }
+        if (!sent || platformMoved || position != sentPosition) events.Add(InputEvent.PointerMove(position));
+        if (!sent || platformButton || held != sentHeld) events.Add(InputEvent.PointerButton(0, held));
+        sent = true;
+        sentPosition = position;
+        sentHeld = held;
     }
 }

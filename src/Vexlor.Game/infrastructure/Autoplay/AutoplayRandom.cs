@@ -1,0 +1,23 @@
+using Vexlor.Engine.Platform;
+
+namespace Vexlor.Game.Infrastructure.Autoplay;
+
+/// <summary>
+/// The bot's own random draws (reaction times, bursts, star counts), kept apart from the game's <see cref="Rng"/>:
+/// the bot is a player, not part of the game, so a run recorded with the bot replays from its pointer alone.
+/// Seeded from the game's seed when the bot is installed, so a seeded bot run still repeats.
+/// </summary>
+internal static class AutoplayRandom
+{
+    static Random random = new(1);
+
+    public static void Seed(int seed) => random = new Random(unchecked(seed * 31 + 0x5EED));
+
+    /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static float Range(float min, float max) => min + (max - min) * random.NextSingle();
+
+    /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
+    public static int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    public static float value => random.NextSingle();
+}
