@@ -22,7 +22,7 @@ public static class MenuLayouts
         Label("Subtitle", panel, "COVER  SHOOTER", 64, TEXT, new Vector2(0f, 575f), new Vector2(1000f, 80f));
         Deco("Badge", panel, new Vector2(0f, 515f), new Vector2(360f, 12f), GOLD, Pill);
 
-        var start = Button("StartButton", panel, new Vector2(0f, -500f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
+        var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
         Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -870f), new Vector2(1000f, 70f));
         Button("ShopButton", panel, new Vector2(-235f, -710f), new Vector2(440f, 130f), GOLD * new Color(0.95f, 0.75f, 0.4f, 1f), "SHOP", 70,
