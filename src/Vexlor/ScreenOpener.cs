@@ -13,7 +13,8 @@ internal sealed class ScreenOpener
 {
     /// <summary>The screens it can go to, as given on the command line.</summary>
     public static readonly string[] NAMES =
-        ["main-menu", "options", "exit", "debug", "gameplay", "hud", "stage-complete", "mission-complete", "rate-us", "game-over"];
+        ["main-menu", "options", "exit", "debug", "gameplay", "hud", "stage-complete", "mission-complete", "rate-us", "game-over", "shop",
+         "missions", "lucky-box"];
 
     readonly string target;
     bool done;
@@ -66,6 +67,17 @@ internal sealed class ScreenOpener
                 logic.StartGame();
                 Var.gameSaveData.levelPack.levelCompletedParts = Math.Max(0, (logic.mission?.parts.Count ?? 1) - 1);
                 logic.StageFinished();
+                break;
+            case "shop":
+                MenuScreen.Open(MenuScreen.GetMenuScreen<ShopScreen>(), true);
+                break;
+            case "missions":
+                MenuScreen.Open(MenuScreen.GetMenuScreen<MissionsScreen>(), true);
+                break;
+            case "lucky-box":
+                // A look needs keys to spend; this run's save keeps them.
+                Var.gameSaveData.keyCount = Math.Max(Var.gameSaveData.keyCount, 3);
+                MenuScreen.Open(MenuScreen.GetMenuScreen<LuckyBoxScreen>(), true);
                 break;
             case "hud":
                 logic.StartGame();

@@ -83,6 +83,7 @@ public sealed class CharacterContent
     public void Fill(ResourceManager r)
     {
         r.playerSkins.AddRange(playerSkins);
+        r.shop.skins.AddRange(ShopOffers.SKINS);
         r.weapons.AddRange(arsenal.Weapons);
         r.gadgets.AddRange(arsenal.Gadgets);
         r.templates.player = player;

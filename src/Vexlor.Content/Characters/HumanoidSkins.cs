@@ -25,8 +25,20 @@ public static class HumanoidSkins
     public static readonly SkinPalette AGENT = new("AgentSkin",
         Rgb(40, 44, 56), Rgb(30, 33, 42), Rgb(34, 36, 46), Rgb(236, 196, 160), Rgb(74, 50, 32), Rgb(14, 14, 16), Rgb(44, 140, 236), HeadStyle.ShadesCrewCut, 1.04f, 0.92f);
 
+    /// <summary>A player skin: desert ranger in a sand shirt and brown trousers under a steel helmet with a green band.</summary>
+    public static readonly SkinPalette RANGER = new("RangerSkin",
+        Rgb(214, 186, 128), Rgb(190, 160, 104), Rgb(110, 82, 54), Rgb(222, 176, 132), Rgb(120, 112, 90), Rgb(70, 50, 34), Rgb(60, 150, 70), HeadStyle.Helmet, 1f, 1.05f);
+
+    /// <summary>A player skin: arctic operator all in white and ice grey behind a balaclava, a red armband.</summary>
+    public static readonly SkinPalette ARCTIC = new("ArcticSkin",
+        Rgb(228, 234, 242), Rgb(196, 206, 220), Rgb(168, 178, 192), Rgb(230, 190, 160), Rgb(236, 240, 246), Rgb(90, 96, 108), Rgb(220, 50, 50), HeadStyle.Balaclava, 1f, 1.08f);
+
+    /// <summary>A player skin: street racer in a teal jacket, black trousers and a magenta cap; slim.</summary>
+    public static readonly SkinPalette RACER = new("RacerSkin",
+        Rgb(30, 190, 170), Rgb(22, 150, 136), Rgb(28, 30, 36), Rgb(200, 150, 110), Rgb(220, 40, 160), Rgb(240, 240, 240), Rgb(250, 220, 40), HeadStyle.Cap, 1.02f, 0.94f);
+
     /// <summary>Every skin the player can wear, the default first.</summary>
-    public static readonly SkinPalette[] PLAYER = [DEFAULT, COMMANDO, AGENT];
+    public static readonly SkinPalette[] PLAYER = [DEFAULT, COMMANDO, AGENT, RANGER, ARCTIC, RACER];
 
     /// <summary>Enemy grunt: red jacket, black trousers, balaclava.</summary>
     public static readonly SkinPalette GRUNT = new("EnemyGrunt",

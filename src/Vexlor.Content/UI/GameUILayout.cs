@@ -38,11 +38,14 @@ public static class GameUILayout
         ResultLayouts.RateUs(screens);
         var options = MenuLayouts.Options(screens, switchOn);
         MenuLayouts.Exit(screens);
-        ScreenFrame.Create<MissionsScreen>("MissionsScreen", screens);
-        ScreenFrame.Create<ShopScreen>("ShopScreen", screens);
+        ProgressionLayouts.Sprites(resources);
+        ProgressionLayouts.Missions(screens);
+        ProgressionLayouts.Shop(screens, resources);
+        ProgressionLayouts.LuckyBox(screens);
         DevicePrompts.Apply(screens);
 
         ui.currency = HudLayout.Currency(root);
+        ProgressionLayouts.Keys(ui.currency);
         var debug = MenuLayouts.Debug(screens);
         debug.transform.SetParent(root, false);
         MenuLayouts.BindDebugHotspot(options, debug);

@@ -24,7 +24,14 @@ public static class MenuLayouts
 
         var start = Button("StartButton", panel, new Vector2(0f, -520f), new Vector2(700f, 210f), GREEN, "PLAY", 104,
                            screen, nameof(Vexlor.Game.UI.MainMenu.StartGameButton), Play);
-        Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -690f), new Vector2(1000f, 70f));
+        Label("Hint", panel, "Hold to shoot  •  release to hide", 46, TEXT_SOFT, new Vector2(0f, -870f), new Vector2(1000f, 70f));
+        Button("ShopButton", panel, new Vector2(-235f, -710f), new Vector2(440f, 130f), GOLD * new Color(0.95f, 0.75f, 0.4f, 1f), "SHOP", 70,
+               screen, nameof(Vexlor.Game.UI.MainMenu.ShopButton));
+        Button("MissionsButton", panel, new Vector2(235f, -710f), new Vector2(440f, 130f), BLUE, "MISSIONS", 62,
+               screen, nameof(Vexlor.Game.UI.MainMenu.MissionsButton));
+        screen.luckyBoxButton = Button("LuckyBoxButton", panel, new Vector2(0f, 240f), new Vector2(520f, 130f), new Color(0.62f, 0.32f, 0.9f, 1f),
+                                       "LUCKY BOX", 64, screen, nameof(Vexlor.Game.UI.MainMenu.LuckyBoxButton));
+        screen.luckyBoxButton.gameObject.SetActive(false);
         // Top left, level with the money counter in the top right corner.
         screen.settingsButton = IconButton("SettingsButton", panel, new Vector2(40f, -45f), 140f, BLUE, Gear,
                                            screen, nameof(Vexlor.Game.UI.MainMenu.SettingsButton), new Vector2(0f, 1f), 0.56f);

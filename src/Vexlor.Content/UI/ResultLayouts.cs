@@ -26,10 +26,14 @@ public static class ResultLayouts
 
         var mission = UIBuilder.CreateStretched("MissionComplete", card).gameObject;
         Ribbon(mission.transform, "MISSION COMPLETE", GOLD);
+        screen.fullStar = SpriteArt.StarSprite("ResultStarFull", GOLD, new Color(0.75f, 0.45f, 0.05f, 1f));
+        screen.emptyStar = SpriteArt.StarSprite("ResultStarEmpty", new Color(0.25f, 0.28f, 0.4f, 1f), new Color(0.45f, 0.5f, 0.65f, 1f));
+        screen.missionStars = new Image?[3];
         for (var i = -1; i <= 1; i++)
-            Deco("Star" + (i + 2), mission.transform, new Vector2(i * 190f, i == 0 ? 120f : 60f), new Vector2(i == 0 ? 220f : 160f, i == 0 ? 220f : 160f),
-                 GOLD, StarShape);
-        Label("Message", mission.transform, "Area secured. Next mission!", 50, TEXT_SOFT, new Vector2(0f, -130f), new Vector2(840f, 80f));
+            screen.missionStars[i + 1] = Deco("Star" + (i + 2), mission.transform, new Vector2(i * 190f, i == 0 ? 150f : 90f),
+                                              new Vector2(i == 0 ? 220f : 160f, i == 0 ? 220f : 160f), Color.white, screen.fullStar);
+        Label("Message", mission.transform, "Area secured. Next mission!", 50, TEXT_SOFT, new Vector2(0f, -50f), new Vector2(840f, 80f));
+        screen.summaryText = Label("Summary", mission.transform, "", 40, GOLD, new Vector2(0f, -150f), new Vector2(860f, 110f));
         screen.missionCompleteContent = mission;
 
         screen.continueButton = Button("ContinueButton", card, new Vector2(0f, -300f), new Vector2(640f, 190f), GREEN, "CONTINUE", 90,

@@ -66,6 +66,22 @@ public static class SpriteArt
     }
 
     /// <summary>A five-point star with a rim: the fill colour inside, the rim colour around it.</summary>
+    /// <summary>A round coin-like disc: <paramref name="fill"/> inside a <paramref name="rim"/>.</summary>
+    public static Sprite Disc(string name, Color fill, Color rim)
+    {
+        const int S = 96;
+        var texture = Texture2D.Generate(S, S, (x, y) =>
+        {
+            var d = MathF.Sqrt((x + 0.5f - S / 2f) * (x + 0.5f - S / 2f) + (y + 0.5f - S / 2f) * (y + 0.5f - S / 2f));
+            var outer = System.Math.Clamp(S / 2f - 1f - d, 0f, 1f);
+            var inner = System.Math.Clamp(S / 2f - 9f - d, 0f, 1f);
+            var c = Color.Lerp(rim, fill, inner);
+            c.a = outer;
+            return c;
+        }, name);
+        return Sprite.FromTexture(texture, name);
+    }
+
     public static Sprite StarSprite(string name, Color fill, Color rim, float rimWidth = 7f)
     {
         const int S = 128;

@@ -69,6 +69,7 @@ public partial class Enemy : Pawn
         var delay = maxInitialAttackDelay < 0f
             ? (enemyBehaviour != null ? enemyBehaviour.AttackDelayRange.GetRandom() : 0f)
             : Rng.Range(0f, maxInitialAttackDelay);
+        if (maxInitialAttackDelay < 0f) delay *= attackDelayScale;
         timeToAttack = Time.time + delay;
     }
 
@@ -113,7 +114,7 @@ public partial class Enemy : Pawn
             wait.seconds = weapon != null ? weapon.cooldown : 0f;
             yield return wait;
             player = The.player;
-            if (player != null) Shoot(player.transform.position);
+            if (player != null) Shoot(AimPoint(player.transform.position));
         }
         wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
@@ -200,9 +201,9 @@ public partial class Enemy : Pawn
     {
         if (!alive) return;
         base.Death();
-        var amount = PublisherSdk.current.gameConfig.enemyKillDollars;
+        var amount = Progression.Shop.KillReward(PublisherSdk.current.gameConfig.enemyKillDollars);
         var logic = The.gameLogic;
-        if (logic != null && IsPresent(logic)) logic.ModifyCurrency(Var.CurrencyType.Dollars, amount);
+        if (logic != null && IsPresent(logic)) logic.EnemyKilled(amount);
         var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
         CombatAudio.Payout(this);

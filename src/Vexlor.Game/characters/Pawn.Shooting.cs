@@ -19,6 +19,9 @@ public partial class Pawn
     /// <summary>Longest random wait of a volley's pellet.</summary>
     public const float PELLET_MAX_DELAY = 0.055f;
 
+    /// <summary>Multiple of the held weapon's shot speed this pawn fires with.</summary>
+    protected virtual float ShotSpeedScale => 1f;
+
     /// <summary>Fires at <paramref name="targetPoint"/> by the held weapon's fire mode.</summary>
     public virtual void Shoot(Vector3 targetPoint)
     {
@@ -57,7 +60,7 @@ public partial class Pawn
         {
             var rotation = d.LengthSquared() > 0f ? Mathf.LookRotation(d, Vector3.UnitY) : Quaternion.Identity;
             var projectile = ObjectPooling.Copy(weaponProjectile, spawn, rotation);
-            projectile.Setup(this, d * held.bulletSpeed);
+            projectile.Setup(this, d * (held.bulletSpeed * ShotSpeedScale));
         }
 
         if (activeGadget != null && this is Player) AfterGadgetShot();

@@ -146,7 +146,7 @@ public sealed partial class Player : Pawn
 
     IEnumerator ShootCooldownSequence()
     {
-        yield return new WaitForSeconds(weapon != null ? weapon.cooldown : 0f);
+        yield return new WaitForSeconds(weapon != null ? weapon.cooldown * Progression.Shop.FireCooldownFactor() : 0f);
         canShoot = true;
     }
 }

@@ -20,7 +20,7 @@ using Stage = Vexlor.Game.World.Stage;
 /// <c>None → MainMenu → Gameplay → (LevelComplete → Gameplay)* → LevelComplete | GameOver</c>; a finished
 /// level or a game over continues by reloading the scene. Sequences that must outlive other components run here.
 /// </summary>
-public sealed class GameLogic : Component
+public sealed partial class GameLogic : Component
 {
     public enum GameState { None = 0, MainMenu = 1, Gameplay = 2, GameOver = 3, LevelComplete = 4, LuckyBox = 5, Shop = 7 }
 
@@ -73,6 +73,7 @@ public sealed class GameLogic : Component
     {
         Var.settingsSaveData.Load();
         SetGameState(GameState.MainMenu);
+        StartReplayIfChosen();
     }
 
     protected override void Update()
@@ -151,6 +152,7 @@ public sealed class GameLogic : Component
         Gadgets()?.Close();
         Vibration.Notification(NotificationKind.Error);
         PublisherSdk.current.LevelFailed(LevelNumber, SCORE);
+        MissionLost();
     }
 
     /// <summary>Adds <paramref name="amount"/> to the saved money, saves, and refreshes the money counter.</summary>
@@ -230,9 +232,9 @@ public sealed class GameLogic : Component
         if (!StillClearing()) yield break;
         nextMissionAvailable = true;
         var pack = Var.gameSaveData.levelPack;
-        pack.completedMissions = Var.Increment(pack.completedMissions, "levelPack.completedMissions");
+        if (!Progression.MissionReplay.active) pack.completedMissions = Var.Increment(pack.completedMissions, "levelPack.completedMissions");
         PublisherSdk.current.LevelCompleted(LevelNumber, SCORE);
-        Var.AdvanceLevel();
+        MissionFinished();
         yield return LeaveStage();
     }
 

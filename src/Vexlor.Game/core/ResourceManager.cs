@@ -50,6 +50,14 @@ public sealed class ResourceManager : Component
         /// <summary>Background of a settings switch that is off.</summary>
         public Sprite? settingsButtonDisabled;
         public Sprite? coinIcon;
+        /// <summary>Face of an upgrade button whose level can be bought.</summary>
+        public Sprite? activeUpgradeButton;
+        /// <summary>Face of an upgrade button that cannot be bought (too dear or at its highest level).</summary>
+        public Sprite? inactiveUpgradeButton;
+        /// <summary>Face of the button that grants a level for a watched advert.</summary>
+        public Sprite? adUpgradeButton;
+        /// <summary>Coin shown beside a price the player cannot afford.</summary>
+        public Sprite? inactiveCoinIcon;
     }
 
     /// <summary>Effect templates the code plays by role.</summary>
@@ -131,6 +139,8 @@ public sealed class ResourceManager : Component
     public List<PawnSkin> playerSkins = new();
     public List<Weapon> weapons = new();
     public List<Gadget> gadgets = new();
+    /// <summary>Skins for sale, upgrades and lucky-box prizes.</summary>
+    public Progression.ShopCatalogue shop = new();
 
     protected override void Awake() => The.resources = this;
 

@@ -83,5 +83,8 @@ public static partial class Var
         gameSaveData = new GameSaveData();
         settingsSaveData = new SettingsSaveData();
         loggedIn = false;
+        Progression.MissionProgress.ResetStatics();
+        Progression.Shop.ResetStatics();
+        Progression.MissionReplay.End();
     }
 }

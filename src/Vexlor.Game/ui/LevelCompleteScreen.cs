@@ -17,6 +17,12 @@ public sealed class LevelCompleteScreen : MenuScreen
     public SceneObject? stageCompleteContent;
     public SceneObject? missionCompleteContent;
     public Button? continueButton;
+    /// <summary>The mission-complete stars, left to right, and their looks.</summary>
+    public Image?[] missionStars = [];
+    public Sprite? fullStar;
+    public Sprite? emptyStar;
+    /// <summary>What the mission paid: kills, reward, bonus.</summary>
+    public Text? summaryText;
 
     public override void Open(bool useAnimation, bool setPreviousMenu)
     {
@@ -28,6 +34,7 @@ public sealed class LevelCompleteScreen : MenuScreen
         var nextMission = IsPresent(The.gameLogic) && The.gameLogic!.nextMissionAvailable;
         stageCompleteContent?.SetActive(!nextMission);
         missionCompleteContent?.SetActive(nextMission);
+        if (nextMission) ShowResult(The.gameLogic!.lastResult);
         base.Open(useAnimation, setPreviousMenu);
         ToggleButtons(true);
     }
@@ -39,6 +46,18 @@ public sealed class LevelCompleteScreen : MenuScreen
         var rateUs = GetMenuScreen<RateUsScreen>();
         Host().StartSequence(rateUs.OpenAfterClosedPrevious(true, true));
         return true;
+    }
+
+    /// <summary>Fills the stars and the earnings summary from the finished mission.</summary>
+    public void ShowResult(MissionResult? result)
+    {
+        var stars = result?.stars ?? Progression.Stars.MAX;
+        for (var i = 0; i < missionStars.Length; i++)
+            if (missionStars[i] is { } star) star.sprite = i < stars ? fullStar : emptyStar;
+        if (summaryText != null)
+            summaryText.text = result is { } r
+                ? $"KILLS {r.kills}   REWARD {Progression.Shop.Format(r.reward)}   BONUS {Progression.Shop.Format(r.bonus)}\n+{r.keys} KEY"
+                : "";
     }
 
     public void ToggleButtons(bool toggle)

@@ -3,14 +3,16 @@ using Vexlor.Game.Core;
 
 namespace Vexlor.Game.UI;
 
-/// <summary>The title screen: start and settings; it shows the money counter.</summary>
+/// <summary>The title screen: start, settings, the shop, the missions map and (with enough keys) the lucky box; it shows the money counter.</summary>
 public sealed class MainMenu : MenuScreen
 {
     public Button? settingsButton;
+    public Button? luckyBoxButton;
 
     public override void Open(bool useAnimation, bool setPreviousMenu)
     {
         base.Open(useAnimation, setPreviousMenu);
+        luckyBoxButton?.gameObject.SetActive(Progression.LuckyBox.CanOpen());
         if (IsPresent(The.gameUI)) The.gameUI!.UnhideCurrency();
         MainMenuReadiness.WatchOnce(this);
     }
@@ -25,6 +27,24 @@ public sealed class MainMenu : MenuScreen
     {
         if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
         Open(GetMenuScreen<OptionsScreen>(), true);
+    }
+
+    public void ShopButton()
+    {
+        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        Open(GetMenuScreen<ShopScreen>(), true);
+    }
+
+    public void MissionsButton()
+    {
+        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        Open(GetMenuScreen<MissionsScreen>(), true);
+    }
+
+    public void LuckyBoxButton()
+    {
+        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        if (Progression.LuckyBox.CanOpen()) Open(GetMenuScreen<LuckyBoxScreen>(), true);
     }
 
     public void ToggleButtons(bool toggle)

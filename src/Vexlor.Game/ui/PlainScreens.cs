@@ -5,12 +5,3 @@ public sealed class InGameScreen : MenuScreen
 {
 }
 
-/// <summary>A placeholder screen that nothing opens.</summary>
-public sealed class MissionsScreen : MenuScreen
-{
-}
-
-/// <summary>A placeholder screen that nothing opens.</summary>
-public sealed class ShopScreen : MenuScreen
-{
-}

@@ -12,6 +12,8 @@ public sealed class Mission : DataAsset
 {
     public Environment? environment;
     public List<MissionPartBase> parts = new();
+    /// <summary>How hard its enemies fight.</summary>
+    public Progression.MissionDifficulty difficulty = new();
 }
 
 /// <summary>Common base of a mission's parts.</summary>

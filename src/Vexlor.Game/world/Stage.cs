@@ -189,6 +189,7 @@ public sealed class Stage : Component
         var enemy = SceneObject.Instantiate(template, position, Quaternion.Identity, transform);
         enemy.stage = this;
         enemy.enemyBehaviour = entry?.behaviour;
+        if (The.gameLogic is { } logic && IsPresent(logic)) enemy.ApplyDifficulty(logic.difficulty, logic.IsLastStage(missionStage));
         enemies.Add(enemy);
         enemy.SetDirection(180f, true);
         enemy.ActivateAI(0f);

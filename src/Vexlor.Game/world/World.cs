@@ -56,8 +56,16 @@ public sealed class World : Component
             Log.Error("There are no missions to build a level from.");
             return;
         }
-        var mission = missions[pack.completedMissions];
-        Log.Info("Loaded mission with index " + pack.completedMissions);
+        var index = pack.completedMissions;
+        var number = pack.overallLevel + 1;
+        if (Progression.MissionReplay.active)
+        {
+            number = Progression.MissionReplay.number;
+            index = (number - 1) % missions.Count;
+            Log.Info($"Replaying mission {number}.");
+        }
+        var mission = missions[index];
+        Log.Info("Loaded mission with index " + index);
         pack.levelCompletedParts = 0;
         pack.levelCompletedStages = 0;
         var logic = The.gameLogic;
@@ -65,6 +73,8 @@ public sealed class World : Component
         {
             logic.mission = mission;
             logic.missionPart = mission.parts.Count > 0 ? mission.parts[0] : null;
+            logic.missionNumber = number;
+            logic.difficulty = mission.difficulty.ForCycle((number - 1) / missions.Count);
         }
         foreach (var problem in WorldContentCheck.CheckMission(mission, patternSet)) Log.Error(problem);
         GenerateLevel(mission);

@@ -33,7 +33,7 @@ public class PlayerLineOfFireTests : IDisposable
     [Fact]
     public void Firing_from_behind_a_high_wall_the_player_steps_out_past_its_edge_and_is_back_behind_it_when_it_ducks()
     {
-        Rng.Seed(3);
+        Rng.Seed(2);
         var logic = fx.StartGameScene();
         logic.StartGame();
         var player = The.player!;

@@ -16,6 +16,9 @@ public class PlayerSkinTests
     [InlineData("DefaultSkin")]
     [InlineData("CommandoSkin")]
     [InlineData("AgentSkin")]
+    [InlineData("RangerSkin")]
+    [InlineData("ArcticSkin")]
+    [InlineData("RacerSkin")]
     public void The_saved_skin_name_dresses_the_player_and_the_revolver_sits_in_its_right_hand(string skinName)
     {
         using var fx = new GameFixture();
@@ -37,7 +40,7 @@ public class PlayerSkinTests
         var player = content.playerSkins.Select(s => (s.name, shirt: ShirtColour(s))).ToList();
         var foes = content.enemySkins.Concat(content.bossSkins).Select(s => (s.name, shirt: ShirtColour(s))).ToList();
 
-        Assert.True(player.Count >= 3);
+        Assert.True(player.Count >= 6);
         Assert.Equal(player.Count, player.Select(p => p.name).Distinct().Count());
         for (var i = 0; i < player.Count; i++)
         {

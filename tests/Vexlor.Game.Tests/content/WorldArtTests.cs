@@ -134,10 +134,10 @@ public class WorldArtTests : IDisposable
     }
 
     [Fact]
-    public void There_are_nine_missions_three_per_environment_of_two_to_five_stages_some_with_shop_stops()
+    public void There_are_fifteen_missions_five_per_environment_of_two_to_five_stages_some_with_shop_stops()
     {
-        Assert.True(r.missions.Count >= 9);
-        Assert.All(r.environments, env => Assert.True(r.missions.Count(m => m.environment == env) >= 3, env.name));
+        Assert.True(r.missions.Count >= 15);
+        Assert.All(r.environments, env => Assert.True(r.missions.Count(m => m.environment == env) >= 5, env.name));
         Assert.All(r.missions, m => Assert.InRange(m.parts.OfType<MissionStage>().Count(), 2, 5));
         Assert.Contains(r.missions, m => m.parts.OfType<MissionGadgetShop>().Any());
         Assert.Contains(r.missions, m => !m.parts.OfType<MissionGadgetShop>().Any());
@@ -167,6 +167,30 @@ public class WorldArtTests : IDisposable
             for (var i = 1; i < counts.Count; i++) Assert.True(counts[i] > counts[i - 1], $"{env.name}: mission {i + 1} has no more enemies than the one before");
         }
         Assert.True(Behaviours(r.missions[^1]).Average(Pressure) > 2f * Behaviours(r.missions[0]).Average(Pressure));
+    }
+
+    [Fact]
+    public void Each_mission_aims_truer_fires_faster_shots_and_makes_its_boss_stage_tougher_than_the_one_before()
+    {
+        for (var i = 1; i < r.missions.Count; i++)
+        {
+            var (a, b) = (r.missions[i - 1].difficulty, r.missions[i].difficulty);
+            Assert.True(b.accuracy >= a.accuracy && b.shotSpeed >= a.shotSpeed && b.bossStageHealth >= a.bossStageHealth, r.missions[i].name);
+        }
+        var first = r.missions[0].difficulty;
+        var last = r.missions[^1].difficulty;
+        Assert.True(last.accuracy > first.accuracy && last.shotSpeed > first.shotSpeed && last.attackDelay < first.attackDelay);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Rounds_after_the_last_mission_keep_raising_its_difficulty(int cycle)
+    {
+        var d = r.missions[^1].difficulty;
+        var (before, after) = (d.ForCycle(cycle - 1), d.ForCycle(cycle));
+        Assert.True(after.enemyHealth > before.enemyHealth && after.attackDelay < before.attackDelay && after.shotSpeed > before.shotSpeed);
+        Assert.True(after.accuracy >= before.accuracy && after.accuracy <= 1f);
     }
 
     [Fact]

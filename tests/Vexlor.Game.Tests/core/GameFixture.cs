@@ -111,6 +111,8 @@ public sealed class FakeSdk : IPublisherSdk
     public void LevelStarted(int level) => calls.Add($"started {level}");
     public void LevelCompleted(int level, int score) => calls.Add($"completed {level} {score}");
     public void LevelFailed(int level, int score) => calls.Add($"failed {level} {score}");
+    public void ShowRewarded(string placement, Action<bool> finished) { calls.Add("rewarded " + placement); finished(true); }
+    public void Purchase(string item, int price) => calls.Add($"purchase {item} {price}");
     public void ShowRateAppPopup() => calls.Add("rate");
     public void RevokeAdvertisingConsent() => calls.Add("revoke");
 }

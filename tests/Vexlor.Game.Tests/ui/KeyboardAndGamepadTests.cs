@@ -159,7 +159,7 @@ public class KeyboardAndGamepadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainMenu", "StartButton", new[] { "SettingsButton", "StartButton" })]
+    [InlineData("MainMenu", "StartButton", new[] { "SettingsButton", "StartButton", "ShopButton", "MissionsButton" })]
     [InlineData("OptionsScreen", "CloseButton", new[] { "CloseButton", "SoundRow", "VibrationRow", "ReduceMotionRow", "ConsentButton", "BackButton" })]
     [InlineData("ExitGameScreen", "NoButton", new[] { "YesButton", "NoButton" })]
     [InlineData("LevelCompleteScreen", "ContinueButton", new[] { "ContinueButton" })]

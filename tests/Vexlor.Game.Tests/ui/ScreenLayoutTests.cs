@@ -43,6 +43,9 @@ public class ScreenLayoutTests : IDisposable
         "mission-complete" => MenuScreen.GetMenuScreen<LevelCompleteScreen>() is { open: true } s && s.missionCompleteContent!.activeSelf,
         "rate-us" => MenuScreen.GetMenuScreen<RateUsScreen>().open,
         "game-over" => MenuScreen.GetMenuScreen<GameOverScreen>().open,
+        "shop" => MenuScreen.GetMenuScreen<ShopScreen>().open,
+        "missions" => MenuScreen.GetMenuScreen<MissionsScreen>().open,
+        "lucky-box" => MenuScreen.GetMenuScreen<LuckyBoxScreen>().open,
         _ => false,
     };
 

@@ -16,12 +16,12 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// count, then rates or says no thanks). Buttons are found by name under their screen and pressed at their
 /// centre in viewport pixels. Every random choice comes from the bot's own <see cref="AutoplayRandom"/>, seeded from the game's seed, so a seeded run repeats.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     /// <summary>Seconds a person takes to react to a screen before pressing its button.</summary>
     public const float MIN_REACTION = 0.35f, MAX_REACTION = 0.9f;
 
-    public enum Mode { Waiting, MainMenu, Fighting, RateUs, LevelComplete, GameOver }
+    public enum Mode { Waiting, MainMenu, Fighting, RateUs, LevelComplete, GameOver, Shop, LuckyBox, Missions }
 
     readonly AutoplayPointer pointer;
     readonly List<Button> found = new();
@@ -34,6 +34,9 @@ public sealed class AutoplayBot
     bool preferNoThanks;
     readonly AutoplayFighter fighter = new();
 
+    /// <summary>The bot's fighting hand (its attention can be set to play like a less watchful person).</summary>
+    public AutoplayFighter Fighter => fighter;
+
     public Mode mode => lastMode;
     /// <summary>
     /// Buttons to press first, in order, on whichever screen shows them (an errand such as a look at the
@@ -44,6 +47,10 @@ public sealed class AutoplayBot
     public int? starsToGive;
     /// <summary>When set, whether the bot answers the rate-us screen with no thanks (true) or rate (false).</summary>
     public bool? answerNoThanks;
+    /// <summary>When set, the bot fights by holding the button down in one place without ever aiming or ducking.</summary>
+    public bool holdWithoutAiming;
+    /// <summary>Whether the bot spends its money and keys between missions (on by default).</summary>
+    public bool shops = true;
     /// <summary>Buttons pressed so far, for logs and tests.</summary>
     public int presses { get; private set; }
 
@@ -87,7 +94,10 @@ public sealed class AutoplayBot
         switch (now)
         {
             case Mode.Waiting: pointer.Release(); break;
-            case Mode.MainMenu: PressWhenReady<MainMenu>("StartButton"); break;
+            case Mode.MainMenu: OnMainMenu(); break;
+            case Mode.Shop: Shopping(); break;
+            case Mode.LuckyBox: OnLuckyBox(); break;
+            case Mode.Missions: PressWhenReady<MissionsScreen>("BackButton"); break;
             case Mode.LevelComplete: PressWhenReady<LevelCompleteScreen>("ContinueButton"); break;
             case Mode.GameOver: PressWhenReady<GameOverScreen>("ContinueButton"); break;
             case Mode.RateUs: RateUs(); break;
@@ -99,6 +109,7 @@ public sealed class AutoplayBot
     {
         pointer.Release();
         fighter.Reset();
+        if (now == Mode.Fighting) shopped = false;
         nextActionAt = clock + AutoplayRandom.Range(MIN_REACTION, MAX_REACTION);
         if (now == Mode.RateUs)
         {
@@ -118,6 +129,9 @@ public sealed class AutoplayBot
         if (IsOpen<RateUsScreen>()) return Mode.RateUs;
         if (IsOpen<LevelCompleteScreen>()) return Mode.LevelComplete;
         if (IsOpen<GameOverScreen>()) return Mode.GameOver;
+        if (IsOpen<ShopScreen>()) return Mode.Shop;
+        if (IsOpen<LuckyBoxScreen>()) return Mode.LuckyBox;
+        if (IsOpen<MissionsScreen>()) return Mode.Missions;
         return logic.currentGameState switch
         {
             State.MainMenu when IsOpen<MainMenu>() => Mode.MainMenu,
@@ -209,6 +223,12 @@ public sealed class AutoplayBot
 
     void Fight()
     {
+        if (holdWithoutAiming)
+        {
+            // A person who only holds the button down in the middle of the screen and never lets go.
+            pointer.Press(new Vector2(Vexlor.Engine.Screen.width * 0.5f, Vexlor.Engine.Screen.height * 0.5f));
+            return;
+        }
         var gadget = fighter.Step(pointer, clock);
         if (gadget?.gadgetButton != null && Press(gadget.gadgetButton)) Log.Info("Autoplay: gadget.");
     }

@@ -35,6 +35,28 @@ public sealed class AutoplayFighter
     /// <summary>Seconds between two reaches for the gadget bar.</summary>
     public const float GADGET_PAUSE = 1.5f;
 
+    /// <summary>
+    /// Share of the enemy shots coming at the player that the bot notices in time to duck (1: every one). A
+    /// person with one finger on a busy field misses some; each shot is judged once, when first seen.
+    /// </summary>
+    public float attention = 1f;
+    readonly Dictionary<Projectile, bool> judgedShots = new();
+    readonly Func<Projectile, bool> noticed;
+
+    public AutoplayFighter() => noticed = Noticed;
+
+    bool Noticed(Projectile shot)
+    {
+        if (attention >= 1f) return true;
+        if (!judgedShots.TryGetValue(shot, out var seen))
+        {
+            if (judgedShots.Count > 256) judgedShots.Clear();
+            seen = AutoplayRandom.value < attention;
+            judgedShots[shot] = seen;
+        }
+        return seen;
+    }
+
     readonly List<ActiveGadgetElement> gadgetElements = new();
     readonly List<(Enemy enemy, float at)> attackSeen = new();
     Enemy? target;
@@ -55,6 +77,7 @@ public sealed class AutoplayFighter
         target = null;
         wantedHold = false;
         attackSeen.Clear();
+        judgedShots.Clear();
         actAt = burstEndsAt = breathEndsAt = nextGadgetAt = 0f;
     }
 
@@ -107,7 +130,7 @@ public sealed class AutoplayFighter
         // first shot then leaves the moment an enemy stands up.
         var hold = true;
         // Shots about to arrive are sat out behind cover, unless that has got nowhere for too long.
-        if (!Impatient(stage, clock) && AutoplaySight.ShotArriving(player, SHOT_WARNING)) hold = false;
+        if (!Impatient(stage, clock) && AutoplaySight.ShotArriving(player, SHOT_WARNING, noticed)) hold = false;
         if (hold && pointer.held && clock >= burstEndsAt && !NearlyDead(target))
         {
             // End of a burst: a short breath behind cover.

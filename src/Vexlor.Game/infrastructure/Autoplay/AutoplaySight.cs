@@ -67,7 +67,7 @@ public static class AutoplaySight
     }
 
     /// <summary>An enemy shot in flight that reaches the player within <paramref name="seconds"/>.</summary>
-    public static bool ShotArriving(Player player, float seconds)
+    public static bool ShotArriving(Player player, float seconds, Func<Projectile, bool>? noticed = null)
     {
         var world = The.world;
         if (world == null || !SceneObject.IsPresent(world)) return false;
@@ -86,7 +86,7 @@ public static class AutoplaySight
             if (along < -0.5f || along > speed * seconds) continue;
             var aside = toPlayer - v * (along / speed);
             aside.Y = 0f;
-            if (aside.LengthSquared() <= SHOT_WIDTH * SHOT_WIDTH)
+            if (aside.LengthSquared() <= SHOT_WIDTH * SHOT_WIDTH && (noticed == null || noticed(shot)))
             {
                 return true;
             }

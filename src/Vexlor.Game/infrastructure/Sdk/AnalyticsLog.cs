@@ -10,7 +10,8 @@ namespace Vexlor.Game.Infrastructure.Sdk;
 
 /// <summary>
 /// Appends the stand-in SDK's events to "analytics.jsonl" in the data folder, one JSON object per line:
-/// {"event":…,"level":…,"score":…,"time":…} plus "placement" for advert events. Level and score are null for
+/// {"event":…,"level":…,"score":…,"time":…} plus "placement" for advert events and "item" and "price" for
+/// purchases. Level and score are null for
 /// events that have none; time is seconds of the engine's real-time clock. A failing write is logged once and
 /// the game goes on.
 /// </summary>
@@ -23,9 +24,9 @@ public sealed class AnalyticsLog
 
     public static string FilePath => Application.persistentDataPath + "/" + FILE_NAME;
 
-    public void Write(string eventName, int? level = null, int? score = null, string? placement = null)
+    public void Write(string eventName, int? level = null, int? score = null, string? placement = null, string? item = null, int? price = null)
     {
-        var line = Format(eventName, level, score, placement, Clock());
+        var line = Format(eventName, level, score, placement, Clock(), item, price);
         // Opened without following a link; a link planted there is replaced by a real file (and logged).
         using var stream = warned ? null : FileStore.OpenForAppend(FilePath);
         if (stream == null)
@@ -46,7 +47,7 @@ public sealed class AnalyticsLog
         }
     }
 
-    internal static string Format(string eventName, int? level, int? score, string? placement, double time)
+    internal static string Format(string eventName, int? level, int? score, string? placement, double time, string? item = null, int? price = null)
     {
         var buffer = new ArrayBufferWriter<byte>(128);
         using (var w = new Utf8JsonWriter(buffer, OPTIONS))
@@ -56,6 +57,8 @@ public sealed class AnalyticsLog
             if (level.HasValue) w.WriteNumber("level", level.Value); else w.WriteNull("level");
             if (score.HasValue) w.WriteNumber("score", score.Value); else w.WriteNull("score");
             if (placement != null) w.WriteString("placement", placement);
+            if (item != null) w.WriteString("item", item);
+            if (price.HasValue) w.WriteNumber("price", price.Value);
             w.WritePropertyName("time");
             w.WriteRawValue(Math.Round(time, 3).ToString("0.0##", CultureInfo.InvariantCulture), skipInputValidation: true);
             w.WriteEndObject();

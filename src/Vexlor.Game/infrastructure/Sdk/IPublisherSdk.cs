@@ -26,6 +26,12 @@ public interface IPublisherSdk
     void LevelCompleted(int level, int score);
     void LevelFailed(int level, int score);
 
+    /// <summary>Shows a rewarded advert for <paramref name="placement"/>; <paramref name="finished"/> is told whether it was watched to the end.</summary>
+    void ShowRewarded(string placement, Action<bool> finished);
+
+    /// <summary>Analytics: something was bought in the game's shop (price 0 for a reward).</summary>
+    void Purchase(string item, int price);
+
     /// <summary>Shows the SDK's own rating prompt.</summary>
     void ShowRateAppPopup();
 

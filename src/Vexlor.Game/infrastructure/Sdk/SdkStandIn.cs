@@ -76,6 +76,16 @@ public sealed class SdkStandIn : IPublisherSdk
 
     public bool IsRewardedAvailable(string placement) => initialized && Elapsed() >= timing.rewardedDelaySeconds;
 
+    /// <summary>Records the advert and, when one is available, counts it as watched at once.</summary>
+    public void ShowRewarded(string placement, Action<bool> finished)
+    {
+        var available = IsRewardedAvailable(placement);
+        RecordAdvert("rewarded", placement ?? "");
+        finished?.Invoke(available);
+    }
+
+    public void Purchase(string item, int price) => analytics.Write("purchase", item: item, price: price);
+
     public void LevelStarted(int level) => analytics.Write("level_started", level, 0);
 
     public void LevelCompleted(int level, int score) => analytics.Write("level_completed", level, score);
