@@ -76,30 +76,36 @@ public class CopyReuseTests : IDisposable
     }
 
     [Fact]
-    public void A_carrier_shows_the_same_template_again_with_its_earlier_copy_and_another_template_with_a_new_one()
+    public void A_carrier_keeps_a_copy_of_each_template_it_has_shown_and_shows_it_again()
     {
         var pool = PoolScene.Load(fx);
         var dust = Spark("Dust", 0.2f);
         var chips = Spark("Chips", 0.2f);
         for (var i = 0; i < 29; i++) pool.GetEffectObject(new GameEffectPooledObject.PooledObjectGameEffectSettings(true, Quaternion.Identity, new GameEffect.GameEffectSettings()));
         var carrier = pool.GetEffectObject(dust, new Vector3(1f, 0f, 0f), Quaternion.Identity)!;
-        var copy = carrier.tempEffect!;
+        var dustCopy = carrier.tempEffect!;
         fx.host.Step(30);
         Assert.Contains(carrier, pool.availableObjects!);
-        Assert.False(copy.gameObject.activeSelf);
-
-        Assert.Same(carrier, pool.GetEffectObject(dust, new Vector3(0f, 0f, 3f), Quaternion.Identity));
-        Assert.Same(copy, carrier.tempEffect);
-        Assert.True(copy.gameObject.activeInHierarchy);
-        Assert.False(copy.enabled);
-        Assert.Equal(new Vector3(0f, 0f, 3f), copy.transform.position);
-        fx.host.Step(30);
+        Assert.False(dustCopy.gameObject.activeSelf);
 
         Assert.Same(carrier, pool.GetEffectObject(chips, Vector3.Zero, Quaternion.Identity));
-        Assert.NotSame(copy, carrier.tempEffect);
-        Assert.Equal("Chips", carrier.tempEffect!.name);
-        fx.host.Step();
-        Assert.False(SceneObject.IsPresent(copy));
-        Assert.Single(carrier.transform.Children);
+        var chipsCopy = carrier.tempEffect!;
+        Assert.NotSame(dustCopy, chipsCopy);
+        Assert.Equal("Chips", chipsCopy.name);
+        Assert.False(dustCopy.gameObject.activeSelf);
+        fx.host.Step(30);
+
+        var created = SceneObject.createdCount;
+        Assert.Same(carrier, pool.GetEffectObject(dust, new Vector3(0f, 0f, 3f), Quaternion.Identity));
+        Assert.Equal(created, SceneObject.createdCount);
+        Assert.Same(dustCopy, carrier.tempEffect);
+        Assert.True(dustCopy.gameObject.activeInHierarchy);
+        Assert.False(dustCopy.enabled);
+        Assert.Equal(new Vector3(0f, 0f, 3f), dustCopy.transform.position);
+        Assert.False(chipsCopy.gameObject.activeSelf);
+        Assert.Equal(2, carrier.transform.childCount);
+        fx.host.Step(30);
+        Assert.Contains(carrier, pool.availableObjects!);
+        Assert.False(dustCopy.gameObject.activeSelf);
     }
 }

@@ -31,8 +31,8 @@ public sealed class GameEffectPooledObject : PooledObject
     public GameEffect? gameEffect;
     /// <summary>The copy of a template effect being shown, if any.</summary>
     public GameEffect? tempEffect;
-    /// <summary>The template <see cref="tempEffect"/> was copied from.</summary>
-    [NonSerialized] GameEffect? tempTemplate;
+    /// <summary>The copy of each template this carrier has shown, by template.</summary>
+    [NonSerialized] readonly List<(GameEffect template, GameEffect copy)> shownCopies = new(2);
 
     public override void OnCreate()
     {
@@ -55,22 +55,38 @@ public sealed class GameEffectPooledObject : PooledObject
             gameEffect.lifetime = lifetime;
             gameEffect.useUnscaledTime = unscaled;
         }
-        // The copy left from the last use shows the same template again when it is asked for; another
-        // template's copy is no longer shown by anything and is removed.
-        if (tempEffect != null && IsPresent(tempEffect) && ReferenceEquals(tempTemplate, template))
+        // Every template this carrier has shown keeps its copy, inactive between uses, to show it again.
+        if (tempEffect != null && IsPresent(tempEffect)) tempEffect.gameObject.SetActive(false);
+        var copy = ShownCopyOf(template);
+        if (copy != null)
         {
-            tempEffect.transform.localScale = template.transform.localScale;
-            tempEffect.transform.SetPositionAndRotation(position, rotation);
-            tempEffect.BeforeReuse();
-            tempEffect.gameObject.SetActive(true);
+            copy.transform.localScale = template.transform.localScale;
+            copy.transform.SetPositionAndRotation(position, rotation);
+            copy.BeforeReuse();
+            copy.gameObject.SetActive(true);
+            tempEffect = copy;
             return;
         }
-        if (tempEffect != null && IsPresent(tempEffect)) SceneObject.Destroy(tempEffect.gameObject);
-        var copy = SceneObject.Instantiate(template, position, rotation, transform);
+        copy = SceneObject.Instantiate(template, position, rotation, transform);
         copy.gameObject.SetActive(true);
         copy.enabled = false;
         tempEffect = copy;
-        tempTemplate = template;
+        shownCopies.Add((template, copy));
+    }
+
+    GameEffect? ShownCopyOf(GameEffect template)
+    {
+        for (var i = 0; i < shownCopies.Count; i++)
+        {
+            var (shown, copy) = shownCopies[i];
+            if (!IsPresent(copy))
+            {
+                shownCopies.RemoveAt(i--);
+                continue;
+            }
+            if (ReferenceEquals(shown, template)) return copy;
+        }
+        return null;
     }
 
     /// <summary>Shows copies of the settings' particle-system templates; other settings are an error.</summary>
@@ -106,7 +122,6 @@ public sealed class GameEffectPooledObject : PooledObject
         }
         if (gameEffect != null) gameEffect.particleSystems = copies;
         tempEffect = null;
-        tempTemplate = null;
     }
 
     public override void OnReturn()
