@@ -93,6 +93,9 @@ internal static class Instantiator
         dst.tag = src.tag;
         dst.SetActiveSilently(src.activeSelf);
         var st = src.transform;
+        // Sized once to what the original holds, rather than grown as parts are attached.
+        if (src.components.Count > 0) dst.components.Capacity = src.components.Count;
+        if (st.children.Count > 0) dst.transform.children.Capacity = st.children.Count;
         dst.transform.SetLocalPositionAndRotation(st.localPosition, st.localRotation);
         dst.transform.localScale = st.localScale;
         if (parentCopy != null) dst.transform.AttachDetached(parentCopy);
