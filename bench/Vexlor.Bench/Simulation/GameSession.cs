@@ -39,6 +39,8 @@ sealed class GameSession : IDisposable
         OrvelApp.init();
         SceneManager.LoadSceneNow(ContentRegistry.LOADING_SCENE);
         bot = AutoplayBot.Install(host.runtime);
+        // The bot presses every button, the store link included: nothing is opened for it.
+        Application.launchHook = start => Log.Info($"Bench: not opening {string.Join(" ", start.ArgumentList)} with {start.FileName}.");
     }
 
     /// <summary>A save that starts the game on mission <paramref name="index"/> with the tutorials and the rating prompt behind it.</summary>
