@@ -20,7 +20,7 @@ internal static class ScreenshotMoment
     /// <summary>The test for <paramref name="name"/>, or null when the last frame will do.</summary>
     public static Func<bool>? For(string? name) => name switch
     {
-        "playing" => () => InState(GameLogic.GameState.Gameplay) && Unfaded(),
+        "playing" => () => InState(GameLogic.GameState.Gameplay) && Unfaded() && MenuGone(),
         "menu" => () => InState(GameLogic.GameState.MainMenu) && Unfaded() && MenuTakesClicks(),
         _ => null,
     };
@@ -29,11 +29,18 @@ internal static class ScreenshotMoment
     public static string Describe()
     {
         var state = SceneObject.IsPresent(The.gameLogic) ? The.gameLogic!.currentGameState.ToString() : "no game";
-        return $"state {state}, fade alpha {FadeAlpha()?.ToString("0.###") ?? "none"}, menu takes clicks: {MenuTakesClicks()}";
+        return $"state {state}, fade alpha {FadeAlpha()?.ToString("0.###") ?? "none"}, menu takes clicks: {MenuTakesClicks()}, menu gone: {MenuGone()}";
     }
 
     static bool InState(GameLogic.GameState state)
         => SceneObject.IsPresent(The.gameLogic) && The.gameLogic!.currentGameState == state;
+
+    /// <summary>Whether the main menu has finished closing (play starts while it still animates away).</summary>
+    static bool MenuGone()
+    {
+        var menu = SceneObject.IsPresent(The.gameUI) ? The.gameUI!.mainMenu : null;
+        return menu == null || !menu.gameObject.activeInHierarchy;
+    }
 
     static bool MenuTakesClicks()
     {
