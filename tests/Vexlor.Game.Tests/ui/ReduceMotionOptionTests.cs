@@ -22,7 +22,7 @@ public class ReduceMotionOptionTests : IDisposable
         Assert.True(ReduceMotion.enabled);
         Assert.Contains("\"reduceMotion\":1", File.ReadAllText(Preferences.filePath));
         Assert.Same(The.resources!.sprites.settingsButtonEnabled, toggle.backgroundImage!.sprite);
-        // The settings file of the spec keeps exactly its keys.
+        // Settings.json keeps exactly its keys.
         Assert.DoesNotContain("reduce", fx.ReadSettings() ?? "", StringComparison.OrdinalIgnoreCase);
 
         Preferences.Reload();
