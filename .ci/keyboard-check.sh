@@ -39,7 +39,7 @@ timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
     stop_game "$game"; code="$GAME_CODE"
     [ "$got" -eq 0 ] || { echo "holding Space earned no money" >&2; exit 5; }
     echo "holding Space earned $(money)"
-    # A SIGTERM is a normal quit (exit 0); 143 is the shell'"'"'s code for a process ended by it.
+    # A SIGTERM is a normal quit: exit 0.
     [ "$code" -eq 0 ] || { echo "the game exited with $code" >&2; exit 1; }
     exit 0
 '
