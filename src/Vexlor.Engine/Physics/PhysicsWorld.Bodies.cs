@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     readonly Stack<RigidBody> parked = new();
     BodyDefaults? defaults;
 
+    /// <summary>Whether <paramref name="b"/> waits in the park (nothing of the scene owns it).</summary>
+    internal static bool IsParked(RigidBody b) => b.Tag == null;
+
     /// <summary>Bodies waiting in the park.</summary>
     internal int parkedCount => parked.Count;
 

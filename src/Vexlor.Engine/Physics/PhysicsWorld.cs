@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         beginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+        ReserveLibraryCapacity();
     }
 
     /// <summary>Frees the simulation's native memory (about 2 MB); the world is unusable afterwards.</summary>

@@ -68,7 +68,8 @@ public static class StateChecksum
         {
             foreach (var body in physics.world.RigidBodies)
             {
-                if (body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+                // Parked bodies (kept for reuse, out of the simulation) count no more than removed ones did.
+                if (body.MotionType == Jitter2.Dynamics.MotionType.Static || PhysicsWorld.IsParked(body)) continue;
                 bodies.Add(body.Position.X); bodies.Add(body.Position.Y); bodies.Add(body.Position.Z);
                 bodies.Add(body.Velocity.X); bodies.Add(body.Velocity.Y); bodies.Add(body.Velocity.Z);
                 bodies.Add(body.AngularVelocity.X); bodies.Add(body.AngularVelocity.Y); bodies.Add(body.AngularVelocity.Z);
