@@ -40,7 +40,28 @@ public sealed class GibEffect : GameEffect
             piece.maxAngularVelocity = 10f;
             piece.angularVelocity = RandomDirection() * Rng.Range(6f, 8f);
         }
+        CollectShadows();
         StartSequence(GibSequence());
+    }
+
+    /// <summary>
+    /// Finds the blob shadows and makes the gib's own copy of their material, to fade it, at launch: the lists and
+    /// the copy are kept from one use to the next.
+    /// </summary>
+    void CollectShadows()
+    {
+        shadows.Clear();
+        found.Clear();
+        GetComponentsInChildren(found);
+        foreach (var r in found)
+            if (r.gameObject.layer == CombatLayers.SHADOW) shadows.Add(r);
+        found.Clear();
+        previousParents.EnsureCapacity(shadows.Count);
+        if (shadowMaterial == null && shadows.Count > 0 && shadows[0].sharedMaterial != null)
+        {
+            shadowMaterial = new Material(shadows[0].sharedMaterial!);
+            startVisibility = shadowMaterial.HasProperty(Material.VISIBILITY) ? shadowMaterial.GetFloat(Material.VISIBILITY) : 1f;
+        }
     }
 
     /// <summary>A random unit direction: a point inside the unit sphere, normalised.</summary>
@@ -56,20 +77,9 @@ public sealed class GibEffect : GameEffect
         foreach (var piece in bodies)
             if (piece != null) piece.isKinematic = true;
 
-        // The renderer lists and the gib's own copy of the shadow material are kept from one use to the next.
-        shadows.Clear();
-        found.Clear();
-        GetComponentsInChildren(found);
-        foreach (var r in found)
-            if (r.gameObject.layer == CombatLayers.SHADOW) shadows.Add(r);
-        found.Clear();
-        previousParents.Clear();
-        if (shadowMaterial == null && shadows.Count > 0 && shadows[0].sharedMaterial != null)
-        {
-            shadowMaterial = new Material(shadows[0].sharedMaterial!);
-            startVisibility = shadowMaterial.HasProperty(Material.VISIBILITY) ? shadowMaterial.GetFloat(Material.VISIBILITY) : 1f;
-        }
+        CollectShadows();
         shadowMaterial?.SetFloat(Material.VISIBILITY, startVisibility);
+        previousParents.Clear();
         for (var i = 0; i < shadows.Count; i++)
         {
             previousParents.Add(shadows[i].transform.parent);

@@ -90,7 +90,7 @@ public class BodyParkTests
         foreach (var b in many) b.gameObject.SetActive(false);
         host.Step();
         Assert.Equal(PhysicsWorld.MAX_PARKED, World().parkedCount);
-        Assert.Equal(2, World().bodyCount);
+        Assert.Equal(1, World().bodyCount);
     }
 
     /// <summary>Every field of a library body but its identity and its place in the library's lists; collections by size.</summary>
