@@ -132,7 +132,7 @@ public sealed class RenderList
         {
             if (batch.visibleVertexCount == 0 || (mask & (1 << batch.layer)) == 0) continue;
             var bb = batch.mesh.bounds;
-            if (!camera.IsVisible(bb.center, bb.extents.Length(), view, t)) continue;
+            if (!camera.IsVisible(bb, view, t)) continue;
             visibleBatches.Add((Vector3.Transform(bb.center, view).Z, batch));
         }
         visibleBatches.Sort(NEAREST_FIRST);
@@ -151,7 +151,7 @@ public sealed class RenderList
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var wb = mesh.bounds.Transformed(world);
-            if (!camera.IsVisible(wb.center, wb.extents.Length(), view, t)) continue;
+            if (!camera.IsVisible(wb, view, t)) continue;
             Append(ChunkFor(material, mesh.vertexCount), mesh, world);
             stats.renderers++;
         }
