@@ -23,8 +23,6 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -35,8 +33,9 @@ internal sealed class LitShader : IDisposable
         out vec3 fragOffset;
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Everything the 3D pass draws is already in world space (drawn with the identity model matrix).
+            vec3 world = vertexPosition;
+            vec3 n = normalize(vertexNormal);
             vec3 light = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
             fragOffset = world - viewPos;
             fragTexCoord = vertexTexCoord;
