@@ -155,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             Rlgl.SetMatrixModelView(RaylibSpace.ViewForRaylib(cam));
             Rlgl.EnableDepthTest();
             shader.SetFrame(list);
+            // The shader takes positions and normals as world space: every draw's model matrix is the identity.
             var identity = Matrix4x4.Identity;
             var blended = false;
             var additive = false;
