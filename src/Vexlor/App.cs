@@ -65,7 +65,6 @@ public static class App
             Application.launchHook = start => Log.Info($"Autoplay: not opening {string.Join(" ", start.ArgumentList)} with {start.FileName}.");
         }
         if (parsed.seed.HasValue) Rng.Seed(parsed.seed.Value);
-        PublisherSdk.remoteConfigPath = parsed.remoteConfig;
         var recording = RunRecording.Begin(parsed, args, out var recordError);
         if (recordError != null)
         {
@@ -118,7 +117,7 @@ public static class App
         return null;
     }
 
-    /// <summary>The lock on the data folder, held until the process ends.</summary>
+    /// <summary>The lock on the data folder, held until the process ends (one run per process: it is the process's own).</summary>
     static DataFolderLock? folderLock;
 
     /// <summary>
@@ -153,6 +152,7 @@ public static class App
     static int RunHeadless(CommandLine o, RunRecording? recording)
     {
         using var host = new HeadlessHost(o.delta);
+        BeginSession(o);
         if (o.screenshots is int pictures)
         {
             ScreenShotScene.Begin(pictures);
@@ -206,6 +206,9 @@ public static class App
         Log.Error($"The screenshot run stopped after {LevelScreenShots.taken} of {pictures} pictures.");
         return 1;
     }
+
+    /// <summary>Hands the command line's run settings to the game session of the host just made.</summary>
+    internal static void BeginSession(CommandLine o) => PublisherSdk.remoteConfigPath = o.remoteConfig;
 
     /// <summary>Registers the game's scenes, runs the SDK start-up hook and opens the loading scene.</summary>
     internal static void StartGame()

@@ -11,7 +11,8 @@ internal static class CrashDrill
     /// <summary>Frames run before the frame-loop and background crashes.</summary>
     public const int FRAMES_BEFORE = 30;
 
-    static bool threadStarted;
+    // The drill's thread is the process's own (one run per process): started at most once, whichever thread asks.
+    static int threadStarted;
 
     public static void AtStartUp(CommandLine o)
     {
@@ -22,8 +23,7 @@ internal static class CrashDrill
     {
         if (frame < FRAMES_BEFORE) return;
         if (o.simulateCrash == "frame") throw new InvalidOperationException("Simulated crash in the frame loop (--simulate-crash frame).");
-        if (o.simulateCrash != "task" || threadStarted) return;
-        threadStarted = true;
+        if (o.simulateCrash != "task" || Interlocked.Exchange(ref threadStarted, 1) != 0) return;
         Log.Info("Starting a background thread that fails (--simulate-crash task).");
         new Thread(() => throw new InvalidOperationException("Simulated crash on a background thread (--simulate-crash task)."))
         { IsBackground = true, Name = "Simulated crash" }.Start();

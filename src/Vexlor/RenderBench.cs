@@ -94,6 +94,7 @@ internal static class RenderBench
         {
             width = v.width, height = v.height, fullscreen = false, rememberWindow = false, msaa = v.msaa,
         });
+        App.BeginSession(o);
         Time.targetFrameRate = -1;
         string name;
         Func<bool> counts;

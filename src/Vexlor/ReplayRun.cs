@@ -63,7 +63,6 @@ internal static class ReplayRun
             if (taken != 0) return taken;
             LogFile.Attach();
             Rng.Seed(file.header.seed);
-            PublisherSdk.remoteConfigPath = null;
             // The recorded run already opened what it opened; its replay only says so.
             Application.launchHook = start => Log.Info($"The replay does not open {string.Join(" ", start.ArgumentList)}.");
             Log.Info($"Replaying {o.replay}: {file.frames.Count} frames, seed {file.header.seed}, in {folder}.");

@@ -54,7 +54,7 @@ internal sealed class RunRecording
             build = BuildId(),
             seed = Rng.seed,
             dev = o.dev,
-            remoteConfig = ReadText(PublisherSdk.remoteConfigPath ?? Path.Combine(folder, "remote-config.json")),
+            remoteConfig = ReadText(o.remoteConfig ?? Path.Combine(folder, "remote-config.json")),
             commandLine = args,
         };
         foreach (var name in START_FILES) header.files[name] = ReadBytes(Path.Combine(folder, name));

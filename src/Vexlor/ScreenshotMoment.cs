@@ -28,23 +28,23 @@ internal static class ScreenshotMoment
     /// <summary>What the moment's tests see now, for the log line of a wait that gave up.</summary>
     public static string Describe()
     {
-        var state = SceneObject.IsPresent(The.gameLogic) ? The.gameLogic!.currentGameState.ToString() : "no game";
+        var state = The.gameLogic?.currentGameState.ToString() ?? "no game";
         return $"state {state}, fade alpha {FadeAlpha()?.ToString("0.###") ?? "none"}, menu takes clicks: {MenuTakesClicks()}, menu gone: {MenuGone()}";
     }
 
     static bool InState(GameLogic.GameState state)
-        => SceneObject.IsPresent(The.gameLogic) && The.gameLogic!.currentGameState == state;
+        => The.gameLogic != null && The.gameLogic.currentGameState == state;
 
     /// <summary>Whether the main menu has finished closing (play starts while it still animates away).</summary>
     static bool MenuGone()
     {
-        var menu = SceneObject.IsPresent(The.gameUI) ? The.gameUI!.mainMenu : null;
+        var menu = The.gameUI?.mainMenu;
         return menu == null || !menu.gameObject.activeInHierarchy;
     }
 
     static bool MenuTakesClicks()
     {
-        var menu = SceneObject.IsPresent(The.gameUI) ? The.gameUI!.mainMenu : null;
+        var menu = The.gameUI?.mainMenu;
         return menu != null && MainMenuReadiness.AcceptsClick(menu);
     }
 

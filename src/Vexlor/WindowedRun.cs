@@ -22,8 +22,6 @@ internal static class WindowedRun
             return 1;
         }
         if (o.benchRender) return RenderBench.Run(o);
-        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
-
         using var host = new DesktopHost(Path.Combine(Application.persistentDataPath, "desktop.json"), new DesktopOptions
         {
             width = o.windowWidth,
@@ -32,6 +30,8 @@ internal static class WindowedRun
             // Drawn beside the window's opening and set once it is done: the first frame does not wait for it.
             pendingIcon = Task.Run(() => Vexlor.Content.UI.AppIcon.Draw(128)),
         });
+        App.BeginSession(o);
+        Vexlor.Game.UI.MainMenuReadiness.realTime = true;
         if (o.screenshots is int pictures)
         {
             Vexlor.Content.Scenes.ScreenShotScene.Begin(pictures);

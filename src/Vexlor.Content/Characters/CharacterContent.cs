@@ -14,10 +14,12 @@ namespace Vexlor.Content.Characters;
 /// </summary>
 public sealed class CharacterContent
 {
-    static CharacterContent? shared;
+    // Shared by every run of the process: templates outside any scene, never changed once built; built once,
+    // by whichever run asks first, the others waiting for it.
+    static readonly Lazy<CharacterContent> shared = new(() => new CharacterContent(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The catalogue (built on first use; templates are never changed afterwards).</summary>
-    public static CharacterContent Shared => shared ??= new CharacterContent();
+    public static CharacterContent Shared => shared.Value;
 
     public readonly AnimatorController humanoid = HumanoidAnimations.BuildController();
     public readonly AnimatorController umbrella = Umbrella.BuildController();

@@ -23,7 +23,11 @@ public static class ScreenShotScene
     public static readonly Vector3 LABEL_POSITION = new(0f, -2.85f, 8f);
 
     /// <summary>Pictures the next run takes.</summary>
-    public static int count = 1;
+    public static int count
+    {
+        get => GameSession.Current.screenShotPictures;
+        set => GameSession.Current.screenShotPictures = value;
+    }
 
     public static void Build(Scene scene)
     {

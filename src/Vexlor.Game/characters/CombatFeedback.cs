@@ -1,3 +1,5 @@
+using Vexlor.Game.Core;
+
 namespace Vexlor.Game.Characters;
 
 /// <summary>
@@ -7,22 +9,23 @@ namespace Vexlor.Game.Characters;
 public static class CombatFeedback
 {
     /// <summary>A shot of the player struck <c>target</c>; <c>kill</c> when that hit killed it.</summary>
-    public static event Action<Pawn, bool>? playerHit;
+    public static event Action<Pawn, bool>? playerHit
+    {
+        add => GameSession.Current.playerHit += value;
+        remove => GameSession.Current.playerHit -= value;
+    }
 
-    /// <summary>Hits and kills told so far, for checks.</summary>
-    public static int hits, kills;
+    /// <summary>Hits told so far in this run, for checks.</summary>
+    public static int hits => GameSession.Current.playerHits;
+
+    /// <summary>Kills told so far in this run, for checks.</summary>
+    public static int kills => GameSession.Current.playerKills;
 
     public static void PlayerHit(Pawn target, bool kill)
     {
-        hits++;
-        if (kill) kills++;
-        playerHit?.Invoke(target, kill);
-    }
-
-    public static void Reset()
-    {
-        playerHit = null;
-        hits = 0;
-        kills = 0;
+        var s = GameSession.Current;
+        s.playerHits++;
+        if (kill) s.playerKills++;
+        s.playerHit?.Invoke(target, kill);
     }
 }

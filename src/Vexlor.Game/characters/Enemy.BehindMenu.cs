@@ -17,7 +17,7 @@ public partial class Enemy
         get
         {
             var logic = The.gameLogic;
-            if (logic == null || !IsPresent(logic)) return false;
+            if (logic == null) return false;
             return logic.currentGameState is GameLogic.GameState.None or GameLogic.GameState.MainMenu;
         }
     }

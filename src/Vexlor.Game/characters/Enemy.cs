@@ -49,7 +49,7 @@ public partial class Enemy : Pawn
         if (skin != null) SetSkin(skin, true);
         var ak = The.resources?.GetWeaponByName(WEAPON_NAME);
         if (ak != null) SetWeapon(ak, true);
-        var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
+        var hud = The.gameUI?.hud;
         if (hud != null && IsPresent(hud) && !IsPresent(healthBar)) healthBar = hud.CreateHealthBar(this);
     }
 
@@ -204,7 +204,7 @@ public partial class Enemy : Pawn
         var amount = Progression.Shop.KillReward(PublisherSdk.current.gameConfig.enemyKillDollars);
         var logic = The.gameLogic;
         if (logic != null && IsPresent(logic)) logic.EnemyKilled(amount);
-        var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
+        var hud = The.gameUI?.hud;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
         CombatAudio.Payout(this);
         StopHandle(ref attackHandle);

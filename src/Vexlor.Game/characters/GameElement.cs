@@ -20,7 +20,6 @@ public class GameElement : Component
     /// </summary>
     public const int MIN_FLASH_FRAMES = 2;
 
-    static Material? fallbackFlash;
 
     public List<MeshRenderer>? childRenderers;
     public Material?[]? childOriginalMaterials;
@@ -94,7 +93,7 @@ public class GameElement : Component
 
     /// <summary>The registry's white-flash material, or a plain white flash material when there is no registry.</summary>
     public static Material FlashMaterial
-        => The.resources?.materials.whiteFlash ?? (fallbackFlash ??= Material.CreateFlash());
+        => The.resources?.materials.whiteFlash ?? (GameSession.Current.fallbackFlash ??= Material.CreateFlash());
 
     IEnumerator FlashSelfRenderersSequence(SequenceHandle? previous, float blinkDuration, List<MeshRenderer>? renderers, Material?[]? originalMaterials)
     {

@@ -18,13 +18,17 @@ public static class LastKillSlowMotion
     public const float EASE_SECONDS = 0.25f;
 
     /// <summary>Slow motions started so far, for checks.</summary>
-    public static int plays;
+    public static int plays
+    {
+        get => GameSession.Current.slowMotionPlays;
+        private set => GameSession.Current.slowMotionPlays = value;
+    }
 
     public static void Play()
     {
         if (ReduceMotion.enabled) return;
         var host = The.gameLogic;
-        if (host == null || !Vexlor.Engine.Engine.IsPresent(host) || !host.gameObject.IsLive) return;
+        if (host == null || !host.gameObject.IsLive) return;
         plays++;
         host.StartSequence(Sequence());
     }

@@ -75,7 +75,7 @@ public sealed partial class Player
 
     void UpdateControls(Stage? stage, in FingerState finger)
     {
-        var hud = The.gameUI != null && IsPresent(The.gameUI) ? The.gameUI.hud : null;
+        var hud = The.gameUI?.hud;
         if (hud != null && !IsPresent(hud)) hud = null;
         var held = FingerHeld(finger, out var screen) && stage != null && stage.enemies.Count > 0;
         if (!held)

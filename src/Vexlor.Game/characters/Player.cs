@@ -66,20 +66,20 @@ public sealed partial class Player : Pawn
     /// <summary>Takes a health bar from the HUD (hidden until the first damage) and one gadget drawn from the catalogue.</summary>
     protected override void Start()
     {
-        var ui = IsPresent(The.gameUI) ? The.gameUI : null;
+        var ui = The.gameUI;
         if (!IsPresent(healthBar) && IsPresent(ui?.hud))
         {
             healthBar = ui!.hud!.CreateHealthBar(this);
             if (IsPresent(healthBar)) healthBar!.gameObject.SetActive(false);
         }
-        var gadget = IsPresent(The.resources) ? The.resources!.gadgets.GetRandomOrDefault() : null;
+        var gadget = The.resources?.gadgets.GetRandomOrDefault();
         if (gadget != null) AddGadget(gadget);
     }
 
     /// <summary>Owns <paramref name="newGadget"/>; a weapon gadget also gets a button on the gadget bar.</summary>
     public override void AddGadget(Gadget newGadget)
     {
-        if (newGadget is WeaponGadget && IsPresent(The.gameUI) && IsPresent(The.gameUI!.gadgets)) The.gameUI.gadgets!.AddGadget(newGadget);
+        if (newGadget is WeaponGadget && The.gameUI is { } ui && IsPresent(ui.gadgets)) ui.gadgets!.AddGadget(newGadget);
         base.AddGadget(newGadget);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class Player : Pawn
         if (!canShoot) return;
         canShoot = false;
         base.Shoot(targetPoint);
-        if (weapon != null && weapon.screenShake && IsPresent(The.camera)) The.camera!.Shake(SHOT_SHAKE_DURATION, SHOT_SHAKE_POSITION, SHOT_SHAKE_ROTATION);
+        if (weapon != null && weapon.screenShake) The.camera?.Shake(SHOT_SHAKE_DURATION, SHOT_SHAKE_POSITION, SHOT_SHAKE_ROTATION);
         StopHandle(ref shootHandle);
         shootHandle = StartSequence(ShootCooldownSequence());
     }

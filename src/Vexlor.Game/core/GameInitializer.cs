@@ -8,11 +8,19 @@ namespace Vexlor.Game.Core;
 /// </summary>
 public abstract class GameInitializer : Component
 {
-    /// <summary>The live initializer.</summary>
-    public static GameInitializer? Instance;
+    /// <summary>The live initializer of this run (null once it is gone).</summary>
+    public static GameInitializer? Instance
+    {
+        get => SceneContext.Live(GameSession.IfExists?.initializer);
+        set => GameSession.Current.initializer = value;
+    }
 
-    /// <summary>True once <see cref="InitializeGameAfterLoading"/> has run; the hooks run once per process.</summary>
-    public static bool initialized;
+    /// <summary>True once <see cref="InitializeGameAfterLoading"/> has run; the hooks run once per run.</summary>
+    public static bool initialized
+    {
+        get => GameSession.Current.initialized;
+        set => GameSession.Current.initialized = value;
+    }
 
     /// <summary>The parsed level-list data; empty unless <see cref="ProcessJson"/> has run.</summary>
     protected Dictionary<string, object> data = new(StringComparer.Ordinal);
@@ -32,7 +40,7 @@ public abstract class GameInitializer : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && IsPresent(Instance))
+        if (Instance != null && Instance != this)
         {
             Destroy(gameObject);
             return;
@@ -83,12 +91,5 @@ public abstract class GameInitializer : Component
             if (dataList.data.TryGetValue(identifier, out var entries)) result.Add(identifier, entries);
         }
         return result;
-    }
-
-    /// <summary>Forgets the registered instance and the flag (tests start every case from a fresh process state).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        initialized = false;
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class GameLogic
         lastResult = new MissionResult(missionNumber, missionKills, missionReward, bonus, stars, replay, 1);
         Log.Info($"Mission {missionNumber} finished: {stars} stars, {missionKills} kills, {missionReward} + {bonus} bonus{(replay ? " (replay)" : "")}.");
         MissionReplay.End();
-        if (IsPresent(The.gameUI)) The.gameUI!.currency?.Refresh();
+        The.gameUI?.currency?.Refresh();
     }
 
     /// <summary>A game over: counted against the mission's stars; a replay ends with it.</summary>

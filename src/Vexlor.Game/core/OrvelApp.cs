@@ -17,10 +17,8 @@ public static class OrvelApp
     public static string APP_SECRET_IOS => BuildSettings.Get("OrvelAppSecretIos");
     public static string PROMO_KEY_IOS => BuildSettings.Get("OrvelPromoKeyIos");
 
-    static bool started;
-
-    /// <summary>True once the start-up hook has run in this process.</summary>
-    public static bool hasStarted => started;
+    /// <summary>True once the start-up hook has run in this run.</summary>
+    public static bool hasStarted => GameSession.Current.sdkStarted;
 
     /// <summary>
     /// The SDK start-up hook: runs once per process (later calls do nothing), before the loading screen's
@@ -28,8 +26,9 @@ public static class OrvelApp
     /// </summary>
     public static void init()
     {
-        if (started) return;
-        started = true;
+        var session = GameSession.Current;
+        if (session.sdkStarted) return;
+        session.sdkStarted = true;
         var config = new OrvelConfig
         {
             // The desktop build ships the Android configuration of the game.
@@ -39,7 +38,4 @@ public static class OrvelApp
         sdk.Initialize(config);
         sdk.ShowBanner();
     }
-
-    /// <summary>Lets the hook run again (tests start every case from a fresh process state).</summary>
-    internal static void Reset() => started = false;
 }

@@ -120,7 +120,11 @@ public sealed class ResourceManager : Component
     /// The number of tutorial levels the content holds, for code that runs before the game scene's registry
     /// exists (the save is loaded on the loading screen). The content sets it when it registers its scenes.
     /// </summary>
-    public static int startupTutorialLevelCount;
+    public static int startupTutorialLevelCount
+    {
+        get => GameSession.Current.startupTutorialLevelCount;
+        set => GameSession.Current.startupTutorialLevelCount = value;
+    }
 
     public Templates templates = new();
     public Effects effects = new();

@@ -7,26 +7,46 @@ namespace Vexlor.Game.Core;
 using World = Vexlor.Game.World.World;
 
 /// <summary>
-/// The registry of the game scene's singletons. Each one sets its field when it is created; nothing clears
-/// them, so after a scene reload a field points at the old (destroyed) object until the new one registers.
+/// The active scene's singletons. Each one registers itself when it wakes; the slots live in the scene's
+/// <see cref="SceneContext"/>, so after the scene unloads (or once the object is destroyed) they read null.
 /// </summary>
 public static class The
 {
-    public static GameLogic? gameLogic;
-    public static GameUI? gameUI;
-    public static Player? player;
-    public static World? world;
-    public static ResourceManager? resources;
-    public static GameCamera? camera;
+    static SceneContext? Context => GameSession.IfExists?.SceneIfExists;
 
-    /// <summary>Empties the registry (tests start every case from an empty process state).</summary>
-    internal static void Reset()
+    public static GameLogic? gameLogic
     {
-        gameLogic = null;
-        gameUI = null;
-        player = null;
-        world = null;
-        resources = null;
-        camera = null;
+        get => SceneContext.Live(Context?.gameLogic);
+        set => GameSession.Current.Scene.gameLogic = value;
+    }
+
+    public static GameUI? gameUI
+    {
+        get => SceneContext.Live(Context?.gameUI);
+        set => GameSession.Current.Scene.gameUI = value;
+    }
+
+    public static Player? player
+    {
+        get => SceneContext.Live(Context?.player);
+        set => GameSession.Current.Scene.player = value;
+    }
+
+    public static World? world
+    {
+        get => SceneContext.Live(Context?.world);
+        set => GameSession.Current.Scene.world = value;
+    }
+
+    public static ResourceManager? resources
+    {
+        get => SceneContext.Live(Context?.resources);
+        set => GameSession.Current.Scene.resources = value;
+    }
+
+    public static GameCamera? camera
+    {
+        get => SceneContext.Live(Context?.camera);
+        set => GameSession.Current.Scene.camera = value;
     }
 }

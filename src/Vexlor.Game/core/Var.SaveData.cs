@@ -20,7 +20,10 @@ public static partial class Var
         /// <summary>What a load found.</summary>
         protected enum LoadOutcome { Missing, Applied, FromBackup, Reset }
 
-        /// <summary>Files whose current content is known to be unusable: it must never become the ".bak" copy.</summary>
+        /// <summary>
+        /// Files whose current content is known to be unusable: it must never become the ".bak" copy. Shared by
+        /// every run of the process on purpose: it is a fact about a file (keyed by its full path), and locked.
+        /// </summary>
         static readonly HashSet<string> unusableFiles = new(StringComparer.Ordinal);
 
         /// <summary>Full path of the record's file; never written into the file.</summary>

@@ -15,14 +15,26 @@ public static partial class Var
     public const string SAVE_FILE_NAME = "/SaveData.json";
     public const string SETTINGS_FILE_NAME = "/Settings.json";
 
-    /// <summary>The live game save; replaced by the loaded record on load and by a fresh one on reset.</summary>
-    public static GameSaveData gameSaveData = new();
+    /// <summary>The live game save of this run; replaced by the loaded record on load and by a fresh one on reset.</summary>
+    public static GameSaveData gameSaveData
+    {
+        get => GameSession.Current.gameSaveData;
+        set => GameSession.Current.gameSaveData = value;
+    }
 
     /// <summary>The live settings, handled the same way.</summary>
-    public static SettingsSaveData settingsSaveData = new();
+    public static SettingsSaveData settingsSaveData
+    {
+        get => GameSession.Current.settingsSaveData;
+        set => GameSession.Current.settingsSaveData = value;
+    }
 
     /// <summary>Read by the leaderboard operations; nothing sets it.</summary>
-    public static bool loggedIn;
+    public static bool loggedIn
+    {
+        get => GameSession.Current.loggedIn;
+        set => GameSession.Current.loggedIn = value;
+    }
 
     /// <summary>Advances the level counters after a finished level and saves.</summary>
     public static void AdvanceLevel()
@@ -75,16 +87,5 @@ public static partial class Var
     {
         var resources = The.resources;
         return resources != null ? resources.tutorialLevels.Count : ResourceManager.startupTutorialLevelCount;
-    }
-
-    /// <summary>Fresh records with the current data folder (tests start every case from a fresh process state).</summary>
-    internal static void Reset()
-    {
-        gameSaveData = new GameSaveData();
-        settingsSaveData = new SettingsSaveData();
-        loggedIn = false;
-        Progression.MissionProgress.ResetStatics();
-        Progression.Shop.ResetStatics();
-        Progression.MissionReplay.End();
     }
 }

@@ -8,7 +8,11 @@ public sealed class VexlorInitializer : GameInitializer
     const int LAST_BAD_ANDROID_API_LEVEL = 25;
 
     /// <summary>True on Android devices with system API level 25 or lower; informational only.</summary>
-    public static bool badDevice;
+    public static bool badDevice
+    {
+        get => GameSession.Current.badDevice;
+        set => GameSession.Current.badDevice = value;
+    }
 
     public override void ApplyData() { }
 

@@ -16,24 +16,22 @@ public sealed class MissionProgress : Var.SaveData
     public List<int> stars = new();
     public List<int> losses = new();
 
-    static MissionProgress? live;
-    static bool loaded;
-
-    /// <summary>The live progress; loaded from its file on first use in a process.</summary>
+    /// <summary>The live progress; loaded from its file on first use in a run.</summary>
     public static MissionProgress current
     {
         get
         {
-            if (live == null)
+            var s = GameSession.Current;
+            if (s.missionProgress == null)
             {
-                live = new MissionProgress();
-                if (!loaded)
+                s.missionProgress = new MissionProgress();
+                if (!s.missionProgressLoaded)
                 {
-                    loaded = true;
-                    live.Load();
+                    s.missionProgressLoaded = true;
+                    s.missionProgress.Load();
                 }
             }
-            return live!;
+            return s.missionProgress!;
         }
     }
 
@@ -41,8 +39,9 @@ public sealed class MissionProgress : Var.SaveData
 
     public override void Reset()
     {
-        live = new MissionProgress();
-        live.Save();
+        var fresh = new MissionProgress();
+        GameSession.Current.missionProgress = fresh;
+        fresh.Save();
     }
 
     public override bool ApplyDataString(string text)
@@ -53,7 +52,7 @@ public sealed class MissionProgress : Var.SaveData
         loadedRecord.losses ??= new List<int>();
         for (var i = 0; i < loadedRecord.stars.Count; i++) loadedRecord.stars[i] = Math.Clamp(loadedRecord.stars[i], 0, Stars.MAX);
         for (var i = 0; i < loadedRecord.losses.Count; i++) loadedRecord.losses[i] = Math.Max(0, loadedRecord.losses[i]);
-        live = loadedRecord;
+        GameSession.Current.missionProgress = loadedRecord;
         return true;
     }
 
@@ -85,13 +84,6 @@ public sealed class MissionProgress : Var.SaveData
     static void Grow(List<int> list, int count)
     {
         while (list.Count < count) list.Add(0);
-    }
-
-    /// <summary>Forgets the live record; the next use reads the file again (a fresh process).</summary>
-    internal static void ResetStatics()
-    {
-        live = null;
-        loaded = false;
     }
 }
 

@@ -1,3 +1,5 @@
+using Vexlor.Game.Core;
+
 namespace Vexlor.Game.Progression;
 
 /// <summary>
@@ -8,9 +10,18 @@ namespace Vexlor.Game.Progression;
 public static class MissionReplay
 {
     /// <summary>The mission number (1-based) being replayed; 0 when none.</summary>
-    public static int number { get; private set; }
+    public static int number
+    {
+        get => GameSession.Current.replayNumber;
+        private set => GameSession.Current.replayNumber = value;
+    }
+
     /// <summary>Whether the next scene load starts play without waiting on the main menu.</summary>
-    public static bool startOnLoad { get; private set; }
+    public static bool startOnLoad
+    {
+        get => GameSession.Current.replayStartOnLoad;
+        private set => GameSession.Current.replayStartOnLoad = value;
+    }
 
     public static bool active => number > 0;
 

@@ -17,8 +17,6 @@ public static class Shop
 {
     public const float REPEAT_GUARD_SECONDS = 0.4f;
 
-    static string? lastItem;
-    static double lastTime = double.NegativeInfinity;
 
     static Var.GameSaveData Save => Var.gameSaveData;
 
@@ -115,9 +113,10 @@ public static class Shop
 
     static bool Repeated(string item, double now)
     {
-        if (item == lastItem && now - lastTime < REPEAT_GUARD_SECONDS) return true;
-        lastItem = item;
-        lastTime = now;
+        var s = GameSession.Current;
+        if (item == s.shopLastItem && now - s.shopLastTime < REPEAT_GUARD_SECONDS) return true;
+        s.shopLastItem = item;
+        s.shopLastTime = now;
         return false;
     }
 
@@ -147,13 +146,6 @@ public static class Shop
         Save.unlockedSkins.Clear();
         Save.unlockedSkins.AddRange(s.skins);
         Save.keyCount = s.keys;
-    }
-
-    /// <summary>Forgets the double-click guard (a fresh process).</summary>
-    internal static void ResetStatics()
-    {
-        lastItem = null;
-        lastTime = double.NegativeInfinity;
     }
 
     /// <summary>Applies <paramref name="change"/> to the save and writes it once; undone (false) when the write fails.</summary>

@@ -32,7 +32,7 @@ public sealed class ActiveGadgetElement : GadgetElement
     {
         if (gadgetStatus != GadgetStatus.Available) return;
         var bar = Bar();
-        var player = IsPresent(The.player) ? The.player : null;
+        var player = The.player;
         if (bar != null && IsPresent(bar.currentlySelectedGadgetElement))
         {
             bar.currentlySelectedGadgetElement!.SetOnCooldown();
@@ -100,5 +100,5 @@ public sealed class ActiveGadgetElement : GadgetElement
 
     int AmmoCount() => (representingGadget as WeaponGadget)?.ammoCount ?? 0;
 
-    static GadgetsUI? Bar() => IsPresent(The.gameUI) && IsPresent(The.gameUI!.gadgets) ? The.gameUI.gadgets : null;
+    static GadgetsUI? Bar() => The.gameUI is { } ui && IsPresent(ui.gadgets) ? ui.gadgets : null;
 }

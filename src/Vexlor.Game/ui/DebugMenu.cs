@@ -48,7 +48,7 @@ public sealed class DebugMenu : MenuScreen
 
     public void AddCoins()
     {
-        if (IsPresent(The.gameLogic)) The.gameLogic!.ModifyCurrency(Var.CurrencyType.Dollars, ADDED_COINS);
+        The.gameLogic?.ModifyCurrency(Var.CurrencyType.Dollars, ADDED_COINS);
     }
 
     public void ToggleFPS() => Kestrix.DebugConsole.ToggleFps();

@@ -12,20 +12,20 @@ public sealed class ExitGameScreen : MenuScreen
 {
     public void Yes()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Application.Quit();
     }
 
     public void No()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Close(true);
     }
 
     public override void Open(bool useAnimation, bool setPreviousMenu)
     {
         base.Open(useAnimation, setPreviousMenu);
-        var inPlay = IsPresent(The.gameLogic) && The.gameLogic!.currentGameState == GameLogic.GameState.Gameplay;
+        var inPlay = The.gameLogic != null && The.gameLogic.currentGameState == GameLogic.GameState.Gameplay;
         GamePause.Set(PauseReason.QuitDialog, open && inPlay);
     }
 

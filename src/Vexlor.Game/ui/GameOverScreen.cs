@@ -9,7 +9,7 @@ public sealed class GameOverScreen : MenuScreen
 
     public void ContinueButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
-        if (IsPresent(The.gameLogic)) The.gameLogic!.StartSequence(The.gameLogic.RestartSceneSequence(RESTART_DELAY));
+        The.gameUI?.ClickFeedback();
+        if (The.gameLogic is { } logic) logic.StartSequence(logic.RestartSceneSequence(RESTART_DELAY));
     }
 }

@@ -48,7 +48,7 @@ public sealed class GameUI : Component
     {
         currency?.Refresh();
         PlayOpenGameFade();
-        var camera = IsPresent(The.camera) ? The.camera!.GetComponent<Vexlor.Engine.Rendering.Camera>() : null;
+        var camera = The.camera?.GetComponent<Vexlor.Engine.Rendering.Camera>();
         if (canvas != null && camera != null) canvas.worldCamera = camera;
     }
 
@@ -97,7 +97,7 @@ public sealed class GameUI : Component
             options.Back(false);
             return;
         }
-        var state = IsPresent(The.gameLogic) ? The.gameLogic!.currentGameState : GameLogic.GameState.None;
+        var state = The.gameLogic?.currentGameState ?? GameLogic.GameState.None;
         switch (state)
         {
             case GameLogic.GameState.Gameplay:
@@ -120,7 +120,7 @@ public sealed class GameUI : Component
     /// <summary>Shows the in-game hint and fades it out over about 1.5 s of real time.</summary>
     public void ShowInGameTutorial()
     {
-        var host = IsPresent(The.gameLogic) ? (Component)The.gameLogic! : this;
+        var host = The.gameLogic ?? (Component)this;
         host.StartSequence(ShowInGameTutorialSequence());
     }
 
@@ -152,7 +152,7 @@ public sealed class GameUI : Component
     public void ShowInteractivityBlocker(float closeAfter, string blockerText)
     {
         ShowInteractivityBlocker(blockerText);
-        var host = IsPresent(The.gameLogic) ? (Component)The.gameLogic! : this;
+        var host = The.gameLogic ?? (Component)this;
         host.StartSequence(CallbackAfterTime(closeAfter, HideInteractivityBlocker));
     }
 
@@ -174,7 +174,7 @@ public sealed class GameUI : Component
     /// </summary>
     public IEnumerator CurrencyAddAnimation(Var.CurrencyType currencyType, Vector3 position, bool worldSpace, int amount)
     {
-        var coinTemplate = IsPresent(The.resources) ? The.resources!.templates.UICoin : null;
+        var coinTemplate = The.resources?.templates.UICoin;
         if (coinTemplate == null || canvas == null || currency?.text == null)
         {
             Live(The.gameLogic)?.ModifyCurrency(currencyType, amount);
@@ -191,7 +191,7 @@ public sealed class GameUI : Component
             var size = canvas.size;
             coinRect.anchoredPosition = new Vector2(size.X * vp.X - size.X / 2f, size.Y * vp.Y - size.Y / 2f);
         }
-        var effect = IsPresent(The.resources) ? The.resources!.effects.coinCollect : null;
+        var effect = The.resources?.effects.coinCollect;
         if (effect != null) SceneObject.Instantiate(effect, coin.transform.position, Quaternion.Identity, coin.transform);
         var start = coin.transform.position;
         var t = 0f;

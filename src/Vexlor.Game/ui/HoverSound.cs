@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.UI;
 
@@ -7,22 +8,16 @@ namespace Vexlor.Game.UI;
 public sealed class HoverSound : Component, IPointerEnterHandler
 {
     public const float MIN_INTERVAL_SECONDS = 0.08f;
-    static float lastPlayed = float.NegativeInfinity;
-    // The last tick belongs to the run that played it: a new run starts afresh (the same inputs, the same sounds).
-    static Runtime? lastRuntime;
 
     public void OnPointerEnter(PointerEventData eventData)
     {
         var selectable = GetComponent<Selectable>();
         if (selectable != null && !selectable.IsInteractable()) return;
         var now = Time.unscaledTime;
-        if (!ReferenceEquals(lastRuntime, Runtime.Current))
-        {
-            lastRuntime = Runtime.Current;
-            lastPlayed = float.NegativeInfinity;
-        }
-        if (now - lastPlayed < MIN_INTERVAL_SECONDS) return;
-        lastPlayed = now;
+        // The last tick belongs to the run that played it: a new run starts afresh (the same inputs, the same sounds).
+        var session = GameSession.Current;
+        if (now - session.hoverLastPlayed < MIN_INTERVAL_SECONDS) return;
+        session.hoverLastPlayed = now;
         UISound.Hover();
     }
 }

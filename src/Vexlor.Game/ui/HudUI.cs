@@ -57,7 +57,7 @@ public sealed class HudUI : Component
     /// <summary>Moves the crosshair over the player's target, if it has one.</summary>
     public void UpdateCrosshair()
     {
-        var target = IsPresent(The.player) ? The.player!.targetEnemy : null;
+        var target = The.player?.targetEnemy;
         if (!IsPresent(target) || crosshair == null) return;
         crosshair.anchoredPosition = Place(crosshair, target!.GetCrosshairPoint(), false);
     }
@@ -136,9 +136,9 @@ public sealed class HudUI : Component
     /// <summary>The anchored position that puts <paramref name="rect"/> over <paramref name="world"/>.</summary>
     internal static Vector2 Place(RectTransform rect, Vector3 world, bool clamp)
     {
-        var canvasRect = IsPresent(The.gameUI) ? The.gameUI!.canvasRect : null;
+        var canvasRect = The.gameUI?.canvasRect;
         return canvasRect == null ? rect.anchoredPosition : Kestrix.UI.UI.WorldToCanvas(rect, world, canvasRect, clamp);
     }
 
-    Component Host() => IsPresent(The.gameLogic) ? The.gameLogic! : this;
+    Component Host() => The.gameLogic ?? (Component)this;
 }

@@ -31,7 +31,7 @@ public sealed class LevelCompleteScreen : MenuScreen
             ShowRateUs();
             return;
         }
-        var nextMission = IsPresent(The.gameLogic) && The.gameLogic!.nextMissionAvailable;
+        var nextMission = The.gameLogic != null && The.gameLogic.nextMissionAvailable;
         stageCompleteContent?.SetActive(!nextMission);
         missionCompleteContent?.SetActive(nextMission);
         if (nextMission) ShowResult(The.gameLogic!.lastResult);
@@ -71,13 +71,13 @@ public sealed class LevelCompleteScreen : MenuScreen
         PublisherSdk.current.ShowInterstitial(INTERSTITIAL_PLACEMENT);
         ToggleButtons(false);
         Close(true);
-        var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
+        var logic = The.gameLogic;
         if (logic == null) return;
         if (logic.nextMissionAvailable) logic.StartSequence(logic.RestartSceneSequence(NEXT_MISSION_DELAY));
         else logic.StartSequence(logic.OpenNewStageSequence());
     }
 
-    static GameUI? Live() => IsPresent(The.gameUI) ? The.gameUI : null;
+    static GameUI? Live() => The.gameUI;
 
-    Component Host() => IsPresent(The.gameLogic) ? The.gameLogic! : this;
+    Component Host() => The.gameLogic ?? (Component)this;
 }

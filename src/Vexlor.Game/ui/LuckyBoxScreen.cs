@@ -28,7 +28,7 @@ public sealed class LuckyBoxScreen : MenuScreen
 
     public void ChestPressed(ChestTile chest)
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         if (box == null) return;
         var index = chests.IndexOf(chest);
         var prize = box.Pick(index);
@@ -36,13 +36,13 @@ public sealed class LuckyBoxScreen : MenuScreen
         var title = p.skin != null ? ShopCatalogue.Current.Skin(p.skin)?.title ?? p.skin : Shop.Format(p.money);
         chest.Reveal(p.skin != null ? title + "\nSKIN!" : title);
         if (messageText != null) messageText.text = p.skin != null ? $"NEW SKIN: {title}!" : $"YOU WON {title}";
-        if (p.skin == null && IsPresent(The.gameUI)) The.gameUI!.currency?.Refresh();
+        if (p.skin == null) The.gameUI?.currency?.Refresh();
         Refresh();
     }
 
     public void CloseButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Back(false);
     }
 

@@ -13,37 +13,37 @@ public sealed class MainMenu : MenuScreen
     {
         base.Open(useAnimation, setPreviousMenu);
         luckyBoxButton?.gameObject.SetActive(Progression.LuckyBox.CanOpen());
-        if (IsPresent(The.gameUI)) The.gameUI!.UnhideCurrency();
+        The.gameUI?.UnhideCurrency();
         MainMenuReadiness.WatchOnce(this);
     }
 
     /// <summary>Starts play (the fight's own sounds follow, so no click).</summary>
     public void StartGameButton()
     {
-        if (IsPresent(The.gameLogic)) The.gameLogic!.StartGame();
+        The.gameLogic?.StartGame();
     }
 
     public void SettingsButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Open(GetMenuScreen<OptionsScreen>(), true);
     }
 
     public void ShopButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Open(GetMenuScreen<ShopScreen>(), true);
     }
 
     public void MissionsButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Open(GetMenuScreen<MissionsScreen>(), true);
     }
 
     public void LuckyBoxButton()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         if (Progression.LuckyBox.CanOpen()) Open(GetMenuScreen<LuckyBoxScreen>(), true);
     }
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.UI;
 
@@ -21,11 +22,17 @@ public static class MainMenuReadiness
     /// Set by a run that keeps real time (a window): the moment is then measured from the process start. Other
     /// runs report the frame and the seconds of game time instead, so that their logs repeat run after run.
     /// </summary>
-    public static bool realTime;
+    public static bool realTime
+    {
+        get => GameSession.Current.menuRealTime;
+        set => GameSession.Current.menuRealTime = value;
+    }
 
-    static bool reported;
-    static readonly List<Button> buttons = new();
-    static readonly List<RaycastResult> hits = new();
+    static bool reported
+    {
+        get => GameSession.Current.menuReadyReported;
+        set => GameSession.Current.menuReadyReported = value;
+    }
 
     /// <summary>Starts watching <paramref name="menu"/> unless the moment has already been logged.</summary>
     public static void WatchOnce(MainMenu menu)
@@ -61,6 +68,7 @@ public static class MainMenuReadiness
         if (rect == null || canvas == null || events == null) return false;
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetCanvasCorners(corners);
+        var hits = GameSession.Current.menuHits;
         events.RaycastAll(canvas.CanvasToScreenPosition((corners[0] + corners[2]) * 0.5f), hits);
         var top = hits.Count > 0 ? hits[0].gameObject : null;
         hits.Clear();
@@ -69,6 +77,7 @@ public static class MainMenuReadiness
 
     static Button? StartButton(MainMenu menu)
     {
+        var buttons = GameSession.Current.menuButtons;
         buttons.Clear();
         menu.GetComponentsInChildren(buttons);
         Button? found = null;
@@ -77,7 +86,4 @@ public static class MainMenuReadiness
         buttons.Clear();
         return found;
     }
-
-    /// <summary>Forgets that the moment was logged (tests start from a fresh process state).</summary>
-    internal static void ResetStatics() => reported = false;
 }

@@ -4,6 +4,7 @@ using Vexlor.Engine.Animation;
 using Vexlor.Engine.Audio;
 using Vexlor.Engine.Sequences;
 using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 
 namespace Vexlor.Game.UI;
@@ -21,22 +22,24 @@ public class MenuScreen : Component
     public static readonly int CLOSE_TRIGGER = Animator.StringToHash("Close");
 
     /// <summary>Every screen found under the UI root at set-up, in hierarchy order.</summary>
-    public static List<MenuScreen> screens = new();
-    static MenuScreen? currentMenuValue;
-    static MenuScreen? activeScreenValue;
+    public static List<MenuScreen> screens
+    {
+        get => GameSession.Current.Scene.screens;
+        set => GameSession.Current.Scene.screens = value;
+    }
 
     /// <summary>The screen most recently opened with <see cref="autoOrder"/>; heads the back chain. Closing does not clear it.</summary>
     public static MenuScreen? currentMenu
     {
-        get => Live(currentMenuValue);
-        set => currentMenuValue = value;
+        get => SceneContext.Live(GameSession.IfExists?.SceneIfExists?.currentMenu);
+        set => GameSession.Current.Scene.currentMenu = value;
     }
 
     /// <summary>The screen most recently opened; any close clears it.</summary>
     public static MenuScreen? activeScreen
     {
-        get => Live(activeScreenValue);
-        set => activeScreenValue = value;
+        get => SceneContext.Live(GameSession.IfExists?.SceneIfExists?.activeScreen);
+        set => GameSession.Current.Scene.activeScreen = value;
     }
 
     public bool autoOpen;
@@ -62,7 +65,7 @@ public class MenuScreen : Component
     /// <summary>The screen <see cref="Back"/> returns to; a destroyed one counts as none.</summary>
     public MenuScreen? previousMenu
     {
-        get => Live(previousMenuValue);
+        get => SceneContext.Live(previousMenuValue);
         set => previousMenuValue = value;
     }
 
@@ -219,7 +222,7 @@ public class MenuScreen : Component
     /// <summary>Opens <paramref name="targetMenu"/>, closing every other open screen first when it closes its previous one.</summary>
     public static MenuScreen? Open(MenuScreen? targetMenu, bool useAnimation)
     {
-        if (targetMenu == null || ReferenceEquals(targetMenu, currentMenuValue)) return null;
+        if (targetMenu == null || ReferenceEquals(targetMenu, GameSession.IfExists?.SceneIfExists?.currentMenu)) return null;
         if (targetMenu.closePreviousMenu)
         {
             foreach (var screen in screens.ToArray())
@@ -282,14 +285,4 @@ public class MenuScreen : Component
 
     /// <summary>Whether the screen of that name is open; false when no screen has the name.</summary>
     public static bool IsOpen(string targetMenuName) => GetByName(targetMenuName)?.open ?? false;
-
-    /// <summary>Forgets the registry and the chain (a fresh process).</summary>
-    public static void ResetStatics()
-    {
-        screens = new List<MenuScreen>();
-        currentMenuValue = null;
-        activeScreenValue = null;
-    }
-
-    static T? Live<T>(T? component) where T : Component => IsPresent(component) ? component : null;
 }

@@ -53,7 +53,7 @@ public sealed class MissionsScreen : MenuScreen
     public void TilePressed(MissionTile tile)
     {
         Click();
-        var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
+        var logic = The.gameLogic;
         if (logic == null) return;
         if (tile.number == NextMission)
         {
@@ -71,7 +71,7 @@ public sealed class MissionsScreen : MenuScreen
     public void Refresh()
     {
         var next = NextMission;
-        var missions = IsPresent(The.resources) ? The.resources!.missions : null;
+        var missions = The.resources?.missions;
         for (var i = 0; i < tiles.Count; i++)
         {
             var number = page * tiles.Count + i + 1;
@@ -93,7 +93,7 @@ public sealed class MissionsScreen : MenuScreen
 
     static void Click()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
     }
 }
 

@@ -37,5 +37,5 @@ public sealed class OptionsScreen : MenuScreen
         GetMenuScreen<DebugMenu>().Toggle();
     }
 
-    static GameUI? UI() => IsPresent(The.gameUI) ? The.gameUI : null;
+    static GameUI? UI() => The.gameUI;
 }

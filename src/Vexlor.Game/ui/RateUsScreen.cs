@@ -120,7 +120,7 @@ public sealed class RateUsScreen : MenuScreen
         }
     }
 
-    static GameUI? UI() => IsPresent(The.gameUI) ? The.gameUI : null;
+    static GameUI? UI() => The.gameUI;
 
-    Component Host() => IsPresent(The.gameLogic) ? The.gameLogic! : this;
+    Component Host() => The.gameLogic ?? (Component)this;
 }

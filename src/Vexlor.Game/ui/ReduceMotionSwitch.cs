@@ -15,7 +15,7 @@ public sealed class ReduceMotionSwitch : Component
     public void Click()
     {
         ReduceMotion.enabled = !ReduceMotion.enabled;
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Refresh();
     }
 
@@ -23,7 +23,7 @@ public sealed class ReduceMotionSwitch : Component
     public void Refresh()
     {
         var on = ReduceMotion.enabled;
-        var sprites = IsPresent(The.resources) ? The.resources!.sprites : null;
+        var sprites = The.resources?.sprites;
         if (backgroundImage != null && sprites != null)
             backgroundImage.sprite = on ? sprites.settingsButtonEnabled : sprites.settingsButtonDisabled;
         if (icon != null) icon.color = icon.color with { a = on ? 1f : SettingsButton.DISABLED_ICON_ALPHA };

@@ -30,7 +30,7 @@ public sealed class SettingsButton : Component
             Infrastructure.Audio.Enabled = !Infrastructure.Audio.Enabled;
             Var.settingsSaveData.audioEnabled = Infrastructure.Audio.Enabled;
         }
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
         Refresh();
         Var.settingsSaveData.Save();
     }
@@ -39,7 +39,7 @@ public sealed class SettingsButton : Component
 
     public void ToggleBackground(bool toggle)
     {
-        var sprites = IsPresent(The.resources) ? The.resources!.sprites : null;
+        var sprites = The.resources?.sprites;
         if (backgroundImage != null && sprites != null)
             backgroundImage.sprite = toggle ? sprites.settingsButtonEnabled : sprites.settingsButtonDisabled;
         if (icon != null) icon.color = icon.color with { a = toggle ? 1f : DISABLED_ICON_ALPHA };

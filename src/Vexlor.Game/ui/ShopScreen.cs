@@ -118,7 +118,7 @@ public sealed class ShopScreen : MenuScreen
     /// <summary>Brings every label, face and button up to the save.</summary>
     public void Refresh()
     {
-        var sprites = IsPresent(The.resources) ? The.resources!.sprites : null;
+        var sprites = The.resources?.sprites;
         var offers = ShopCatalogue.Current.skins;
         for (var i = 0; i < skinTiles.Count && i < offers.Count; i++) skinTiles[i].Refresh(offers[i], i == shownSkin);
         var offer = ShownOffer();
@@ -143,7 +143,7 @@ public sealed class ShopScreen : MenuScreen
         RefreshRow(fireRate, sprites, coinSprite);
         RefreshRow(killReward, sprites, coinSprite);
         if (moneyText != null) moneyText.text = Shop.Format((int)Shop.Money);
-        if (IsPresent(The.gameUI)) The.gameUI!.currency?.Refresh();
+        The.gameUI?.currency?.Refresh();
     }
 
     static void RefreshRow(UpgradeRow row, ResourceManager.Sprites? sprites, Sprite? coin)
@@ -185,7 +185,7 @@ public sealed class ShopScreen : MenuScreen
 
     static void Click()
     {
-        if (IsPresent(The.gameUI)) The.gameUI!.ClickFeedback();
+        The.gameUI?.ClickFeedback();
     }
 }
 

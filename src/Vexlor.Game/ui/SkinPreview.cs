@@ -27,7 +27,7 @@ public sealed class SkinPreview : Component
     {
         gameObject.SetActive(show);
         if (!show) return;
-        var camera = The.camera != null && IsPresent(The.camera) ? The.camera.transform : null;
+        var camera = The.camera?.transform;
         if (camera == null) return;
         var forward = camera.forward;
         var flat = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));

@@ -8,7 +8,11 @@ namespace Vexlor.Game.UI;
 public static class UISound
 {
     /// <summary>How many sounds the interface has asked for since start-up (sound on or off).</summary>
-    public static int played;
+    public static int played
+    {
+        get => GameSession.Current.uiSoundsPlayed;
+        private set => GameSession.Current.uiSoundsPlayed = value;
+    }
 
     public static void Play(AudioClip? clip)
     {
@@ -20,7 +24,7 @@ public static class UISound
     /// <summary>The registry's hover sound group.</summary>
     public static void Hover()
     {
-        var hover = Engine.Engine.IsPresent(The.resources) ? The.resources!.sounds.hover : null;
+        var hover = The.resources?.sounds.hover;
         if (hover != null) Audio.PlayClip(hover, 1f, 1f, false);
     }
 
@@ -28,7 +32,7 @@ public static class UISound
     public static void Click()
     {
         played++;
-        var click = Engine.Engine.IsPresent(The.resources) ? The.resources!.sounds.click : null;
+        var click = The.resources?.sounds.click;
         if (click != null) Audio.PlayClip(click, 1f, 1f, false);
     }
 }

@@ -10,8 +10,8 @@ using Vexlor.Game.Infrastructure.Sdk;
 namespace Vexlor.Game.Tests.Core;
 
 /// <summary>
-/// A fresh process state for one test: an empty data folder of its own, the game's static state reset, a
-/// headless host and (unless asked otherwise) the content's scenes registered.
+/// A fresh run for one test: an empty data folder of its own, a headless host (a new runtime, so a new game
+/// session) and (unless asked otherwise) the content's scenes registered.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -22,7 +22,10 @@ public sealed class GameFixture : IDisposable
     {
         folder = Path.Combine(Path.GetTempPath(), "vexlor-game-tests", Guid.NewGuid().ToString("N"));
         Application.Configure(folder);
-        ResetStatics();
+        // The engine's file hooks are process-wide until the runtime owns them; the game's state is the new host's.
+        FileStore.beforeReplace = null;
+        FileStore.ForgetProblems();
+        Application.forceDevelopmentBuild = null;
         host = new HeadlessHost(delta);
         if (registerContent) ContentRegistry.Register();
     }
@@ -63,27 +66,11 @@ public sealed class GameFixture : IDisposable
             adjust(scene.Find<ResourceManager>(includeInactive: true)!);
         });
 
-    public static void ResetStatics()
+    /// <summary>Drops the live save and settings as a restart would: the next load reads the files again.</summary>
+    public static void ForgetRecords()
     {
-        The.Reset();
-        Var.Reset();
-        GameInitializer.ResetStatics();
-        VexlorInitializer.badDevice = false;
-        OrvelApp.Reset();
-        PublisherSdk.Reset();
-        Audio.Reset();
-        Vibration.Reset();
-        ObjectPooling.ResetStatics();
-        LevelScreenShots.ResetStatics();
-        ResourceManager.startupTutorialLevelCount = 0;
-        FileStore.beforeReplace = null;
-        FileStore.ForgetProblems();
-        Vexlor.Game.UI.MenuScreen.ResetStatics();
-        Vexlor.Game.Characters.CombatFeedback.Reset();
-        Vexlor.Game.Characters.LastKillSlowMotion.plays = 0;
-        Vexlor.Game.UI.MainMenuReadiness.ResetStatics();
-        Vexlor.Game.UI.UISound.played = 0;
-        Application.forceDevelopmentBuild = null;
+        Var.gameSaveData = new Var.GameSaveData();
+        Var.settingsSaveData = new Var.SettingsSaveData();
     }
 
     public void Dispose()

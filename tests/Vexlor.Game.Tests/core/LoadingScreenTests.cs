@@ -97,7 +97,7 @@ public class LoadingScreenTests : IDisposable
     [Fact]
     public void A_headless_start_goes_from_loading_to_the_main_menu_with_the_stand_in_and_writes_both_files()
     {
-        PublisherSdk.Reset();
+        PublisherSdk.current = new SdkStandIn();
         fx.host.ClearLog();
         App.StartGame();
         Assert.Equal("Loading", SceneManager.activeScene!.name);

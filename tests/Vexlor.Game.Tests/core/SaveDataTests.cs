@@ -207,7 +207,7 @@ public class SaveDataTests : IDisposable
 
         Assert.Equal(good, fx.ReadSave());
         Assert.Empty(Directory.GetFiles(fx.folder, "*.tmp"));
-        Var.Reset();
+        GameFixture.ForgetRecords();
         Var.gameSaveData.Load();
         Assert.Equal(40d, Var.gameSaveData.GetCurrency(Var.CurrencyType.Dollars));
     }

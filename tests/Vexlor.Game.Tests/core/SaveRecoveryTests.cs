@@ -99,7 +99,7 @@ public class SaveRecoveryTests : IDisposable
         Assert.Equal(SAVE, File.ReadAllText(FileStore.BackupPath(fx.SavePath)));
         fx.WriteSave(broken);
 
-        Var.Reset();
+        GameFixture.ForgetRecords();
         Var.gameSaveData.Load();
 
         Assert.True(Logged(LogLevel.Error, "The save file in " + fx.SavePath + " was invalid!"));
@@ -115,7 +115,7 @@ public class SaveRecoveryTests : IDisposable
         for (var i = 1; i <= 3; i++)
         {
             fx.WriteSave("broken save number " + i);
-            Var.Reset();
+            GameFixture.ForgetRecords();
             Var.gameSaveData.Load();
         }
         fx.WriteSettings("broken settings");
@@ -139,7 +139,7 @@ public class SaveRecoveryTests : IDisposable
         Var.settingsSaveData.Save();
         Preferences.SetInt("volume", 3);
         fx.WriteSettings("{\"audioEnabled\":");
-        Var.Reset();
+        GameFixture.ForgetRecords();
         Var.settingsSaveData.Load();
 
         Assert.Equal((false, true), (Var.settingsSaveData.audioEnabled, Var.settingsSaveData.vibrationsEnabled));

@@ -4,9 +4,11 @@ using Vexlor.Game.Tests.Core;
 
 namespace Vexlor.Game.Tests.Infrastructure;
 
-public class VibrationTests
+public sealed class VibrationTests : IDisposable
 {
-    public VibrationTests() => GameFixture.ResetStatics();
+    readonly GameFixture fx = new(registerContent: false);
+
+    public void Dispose() => fx.Dispose();
 
     [Theory]
     [InlineData(ImpactStrength.Light, 40)]

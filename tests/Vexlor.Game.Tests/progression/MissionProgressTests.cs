@@ -42,7 +42,7 @@ public class MissionProgressTests : IDisposable
         progress.RecordFinish(2, 1);
         Assert.Equal("{\"stars\":[0,3],\"losses\":[0,0,1]}", File.ReadAllText(ProgressPath));
 
-        MissionProgress.ResetStatics();
+        MissionProgress.current.Load();
         Assert.Equal(3, MissionProgress.current.StarsOf(2));
         Assert.Equal(0, MissionProgress.current.StarsOf(1));
         Assert.Equal(1, MissionProgress.current.LossesOf(3));

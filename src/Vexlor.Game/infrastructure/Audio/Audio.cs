@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Audio;
 using Vexlor.Engine.Platform;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -12,8 +13,6 @@ namespace Vexlor.Game.Infrastructure;
 /// </summary>
 public static partial class Audio
 {
-    static readonly AudioPooledObject.PooledObjectAudioSettings sharedSettings = new(true, 0f, false, default);
-    static bool settingsInUse;
 
     /// <summary>Sound on: the negation of the audio manager's mute switch.</summary>
     public static bool Enabled
@@ -32,14 +31,16 @@ public static partial class Audio
     {
         if (clip == null) return null;
         var pool = ObjectPooling.Instance;
-        if (pool == null || !SceneObject.IsPresent(pool))
+        if (pool == null)
         {
             Log.Error("Object Pooling script is not present in the scene!");
             return null;
         }
         // The pool only reads the settings while it hands the object out, so one instance serves every call
         // (a sound started from inside a hand-out gets its own).
-        var settings = settingsInUse ? new AudioPooledObject.PooledObjectAudioSettings(true, 0f, false, default) : sharedSettings;
+        var session = GameSession.Current;
+        var settingsInUse = session.sharedSoundSettingsInUse;
+        var settings = settingsInUse ? new AudioPooledObject.PooledObjectAudioSettings(true, 0f, false, default) : session.sharedSoundSettings;
         settings.position = position;
         settings.enabled = true;
         settings.spatialBlend = spacBl;
@@ -47,9 +48,9 @@ public static partial class Audio
         settings.audioSettings = new GameSound.AudioSettings { pitch = pitch, audioClip = clip };
         AudioPooledObject? pooled;
         var outer = !settingsInUse;
-        settingsInUse = true;
-        try { pooled = pool!.GetAudioObject(settings); }
-        finally { if (outer) settingsInUse = false; }
+        session.sharedSoundSettingsInUse = true;
+        try { pooled = pool.GetAudioObject(settings); }
+        finally { if (outer) session.sharedSoundSettingsInUse = false; }
         var sound = pooled?.gameSound;
         var source = sound?.source;
         if (pooled == null || sound == null || source == null) return null;
@@ -98,6 +99,4 @@ public static partial class Audio
         if (groups == null || groups.Length == 0) return null;
         return PlayClip(groups[SoundRandom.Range(0, groups.Length)], vol, pitch, loop);
     }
-
-    internal static void Reset() => AudioManager.ResetStatics();
 }

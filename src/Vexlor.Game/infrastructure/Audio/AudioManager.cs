@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.Audio;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -13,10 +14,12 @@ public sealed class AudioManager : Component
     public const float MAX_VOLUME_BOUND = 0f;
     public const string VOLUME_PARAMETER_NAME = "Volume";
 
-    /// <summary>The scene's audio manager, set when it is created.</summary>
-    public static AudioManager? instance;
-    /// <summary>Sound switched off.</summary>
-    static bool mute;
+    /// <summary>The active scene's audio manager, set when it is created (null once it is gone).</summary>
+    public static AudioManager? instance
+    {
+        get => SceneContext.Live(GameSession.IfExists?.SceneIfExists?.audioManager);
+        set => GameSession.Current.Scene.audioManager = value;
+    }
 
     public AudioMixer? masterAudioMixer;
     /// <summary>Where sounds go when their caller names no group.</summary>
@@ -24,18 +27,18 @@ public sealed class AudioManager : Component
 
     public static bool Mute
     {
-        get => mute;
+        get => GameSession.Current.mute;
         set
         {
-            mute = value;
-            if (instance != null && IsPresent(instance)) instance.SetVolume(value ? 0f : 1f);
+            GameSession.Current.mute = value;
+            instance?.SetVolume(value ? 0f : 1f);
         }
     }
 
     protected override void Awake()
     {
         instance = this;
-        SetVolume(mute ? 0f : 1f);
+        SetVolume(Mute ? 0f : 1f);
         MixerLevels.Apply(masterAudioMixer);
     }
 
@@ -43,11 +46,5 @@ public sealed class AudioManager : Component
     public void SetVolume(float volume)
     {
         masterAudioMixer?.SetFloat(VOLUME_PARAMETER_NAME, Mathf.Lerp(MIN_VOLUME_BOUND, MAX_VOLUME_BOUND, volume));
-    }
-
-    internal static void ResetStatics()
-    {
-        mute = false;
-        instance = null;
     }
 }

@@ -11,7 +11,7 @@ namespace Vexlor.Game.Infrastructure;
 /// </summary>
 public static class CombatAudio
 {
-    static ResourceManager.Sounds? Sounds => Engine.Engine.IsPresent(The.resources) ? The.resources!.sounds : null;
+    static ResourceManager.Sounds? Sounds => The.resources?.sounds;
 
     /// <summary>A shot of <paramref name="weapon"/> fired by <paramref name="pawn"/>.</summary>
     public static void Shot(Pawn pawn, Weapon weapon)

@@ -1,4 +1,5 @@
 using Vexlor.Engine;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -15,22 +16,22 @@ public static class Haptics
     const float FULL_STRENGTH_MILLISECONDS = 150f;
     const float STRENGTH_FLOOR = 0.25f;
 
-    static readonly Queue<long> recent = new(KEPT_REQUESTS);
-
-    /// <summary>Vibrations requested since start.</summary>
-    public static int requestCount { get; private set; }
+    /// <summary>Vibrations requested since the run started.</summary>
+    public static int requestCount => GameSession.Current.hapticRequestCount;
 
     /// <summary>The lengths of the most recent requests, oldest first.</summary>
-    public static IReadOnlyCollection<long> recentRequests => recent;
+    public static IReadOnlyCollection<long> recentRequests => GameSession.Current.hapticRequests;
 
     /// <summary>The length of the last request (0 before the first).</summary>
-    public static long lastMilliseconds { get; private set; }
+    public static long lastMilliseconds => GameSession.Current.hapticLastMilliseconds;
 
     public static void Vibrate(long milliseconds)
     {
         if (milliseconds < 0) milliseconds = 0;
-        requestCount++;
-        lastMilliseconds = milliseconds;
+        var s = GameSession.Current;
+        var recent = s.hapticRequests;
+        s.hapticRequestCount++;
+        s.hapticLastMilliseconds = milliseconds;
         if (recent.Count == KEPT_REQUESTS) recent.Dequeue();
         recent.Enqueue(milliseconds);
         if (Log.Enabled(LogLevel.Debug)) Log.Debug($"Vibration of {milliseconds} ms.");
@@ -41,11 +42,4 @@ public static class Haptics
     public static float RumbleStrength(long milliseconds) => Math.Clamp(milliseconds / FULL_STRENGTH_MILLISECONDS, STRENGTH_FLOOR, 1f);
 
     public static void VibrateDefault() => Vibrate(DEFAULT_VIBRATION_MILLISECONDS);
-
-    internal static void Reset()
-    {
-        recent.Clear();
-        requestCount = 0;
-        lastMilliseconds = 0;
-    }
 }

@@ -27,8 +27,8 @@ public sealed class Heartbeat : Component
 
     protected override void Update()
     {
-        var player = IsPresent(The.player) ? The.player : null;
-        var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
+        var player = The.player;
+        var logic = The.gameLogic;
         var interval = player != null && player.alive && player.gameObject.activeInHierarchy && player.maxHealth > 0f
                        && logic?.currentGameState == GameLogic.GameState.Gameplay
             ? Interval(player.health / player.maxHealth)
@@ -42,6 +42,6 @@ public sealed class Heartbeat : Component
         if (untilNext > 0f) return;
         untilNext = interval;
         beats++;
-        Audio.PlayClip(IsPresent(The.resources) ? The.resources!.sounds.heartbeat : null);
+        Audio.PlayClip(The.resources?.sounds.heartbeat);
     }
 }

@@ -19,12 +19,12 @@ public sealed class MusicDirector : Component
     /// <summary>The loop that belongs to the current state.</summary>
     public static Engine.Audio.AudioClip? ChooseTrack()
     {
-        var resources = IsPresent(The.resources) ? The.resources : null;
+        var resources = The.resources;
         var menu = resources?.music.menu;
-        var logic = IsPresent(The.gameLogic) ? The.gameLogic : null;
+        var logic = The.gameLogic;
         var state = logic?.currentGameState ?? GameLogic.GameState.None;
         if (state is GameLogic.GameState.None or GameLogic.GameState.MainMenu) return menu;
-        var world = IsPresent(The.world) ? The.world : null;
+        var world = The.world;
         return world?.environment?.music ?? menu;
     }
 }

@@ -1,5 +1,6 @@
 using Vexlor.Engine;
 using Vexlor.Engine.Audio;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -19,11 +20,8 @@ public sealed class MusicPlayer : Component
     public const float DUCK_RELEASE_SECONDS = 0.8f;
     public const float STING_DUCK_SECONDS = 1.2f;
 
-    static MusicPlayer? current;
-    static Runtime? currentRuntime;
-
     /// <summary>The running player, if any (one per run).</summary>
-    public static MusicPlayer? Current => IsPresent(current) && ReferenceEquals(currentRuntime, Runtime.HasCurrent ? Runtime.Current : null) ? current : null;
+    public static MusicPlayer? Current => SceneContext.Live(GameSession.IfExists?.music);
 
     public AudioMixerGroup? musicGroup;
     /// <summary>Scales every loop (the mixer's music volume comes on top).</summary>
@@ -48,8 +46,7 @@ public sealed class MusicPlayer : Component
             SceneObject.Destroy(gameObject);
             return;
         }
-        current = this;
-        currentRuntime = Runtime.Current;
+        GameSession.Current.music = this;
         SceneObject.DontDestroyOnLoad(gameObject);
         a = Source("MusicA");
         b = Source("MusicB");
@@ -114,6 +111,7 @@ public sealed class MusicPlayer : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        var session = GameSession.IfExists;
+        if (session != null && ReferenceEquals(session.music, this)) session.music = null;
     }
 }

@@ -1,4 +1,5 @@
 using Vexlor.Engine.Platform;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -9,17 +10,15 @@ namespace Vexlor.Game.Infrastructure;
 /// </summary>
 public static class SoundRandom
 {
-    static ulong state;
-    static int seededWith;
-    static bool seeded;
 
     /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
-        if (!seeded || seededWith != Rng.seed) Seed(Rng.seed);
+        var s = GameSession.Current;
+        if (!s.soundRandomSeeded || s.soundRandomSeededWith != Rng.seed) Seed(Rng.seed);
         // SplitMix64: a fresh, well-mixed 64-bit value per draw.
-        var z = state += 0x9E3779B97F4A7C15UL;
+        var z = s.soundRandomState += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         z ^= z >> 31;
@@ -30,8 +29,9 @@ public static class SoundRandom
     /// <summary>Restarts the draws from <paramref name="seed"/>.</summary>
     public static void Seed(int seed)
     {
-        seededWith = seed;
-        seeded = true;
-        state = unchecked((ulong)(uint)seed * 0xD1B54A32D192ED03UL + 0x5851F42D4C957F2DUL);
+        var s = GameSession.Current;
+        s.soundRandomSeededWith = seed;
+        s.soundRandomSeeded = true;
+        s.soundRandomState = unchecked((ulong)(uint)seed * 0xD1B54A32D192ED03UL + 0x5851F42D4C957F2DUL);
     }
 }

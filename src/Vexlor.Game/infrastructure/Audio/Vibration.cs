@@ -1,3 +1,5 @@
+using Vexlor.Game.Core;
+
 namespace Vexlor.Game.Infrastructure;
 
 public enum NotificationKind { Success = 0, Warning = 1, Error = 2 }
@@ -7,7 +9,11 @@ public enum ImpactStrength { Light = 0, Medium = 1, Heavy = 2 }
 public static class Vibration
 {
     /// <summary>The vibration setting; requests are ignored while false.</summary>
-    public static bool enabled = true;
+    public static bool enabled
+    {
+        get => GameSession.Current.vibrationEnabled;
+        set => GameSession.Current.vibrationEnabled = value;
+    }
 
     public static readonly long tapVibrationMilliseconds = 20;
     public static readonly long lightVibrationMilliseconds = 40;
@@ -15,7 +21,7 @@ public static class Vibration
     public static readonly long heavyVibrationMilliseconds = 150;
 
     /// <summary>Notifications requested while enabled, by kind.</summary>
-    public static readonly int[] notifications = new int[3];
+    public static int[] notifications => GameSession.Current.notifications;
 
     /// <summary>An impact: 40, 80 or 150 ms for light, medium or heavy; other values do nothing.</summary>
     public static void Impact(ImpactStrength strength)
@@ -33,7 +39,8 @@ public static class Vibration
     public static void Notification(NotificationKind kind)
     {
         if (!enabled) return;
-        if ((uint)kind < (uint)notifications.Length) notifications[(int)kind]++;
+        var counts = notifications;
+        if ((uint)kind < (uint)counts.Length) counts[(int)kind]++;
         Vibrate(tapVibrationMilliseconds);
     }
 
@@ -49,12 +56,5 @@ public static class Vibration
     {
         if (!enabled) return;
         Haptics.Vibrate(milliseconds);
-    }
-
-    internal static void Reset()
-    {
-        enabled = true;
-        Array.Clear(notifications);
-        Haptics.Reset();
     }
 }

@@ -295,7 +295,7 @@ public sealed class AutoplayFighter
 
     ActiveGadgetElement? AvailableGadget()
     {
-        var bar = The.gameUI != null && SceneObject.IsPresent(The.gameUI) ? The.gameUI.gadgets : null;
+        var bar = The.gameUI?.gadgets;
         if (bar == null || !SceneObject.IsPresent(bar) || SceneObject.IsPresent(bar.currentlySelectedGadgetElement)) return null;
         gadgetElements.Clear();
         foreach (var element in bar.activeGadgets)

@@ -1,4 +1,5 @@
 using Vexlor.Engine.Platform;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure.Autoplay;
 
@@ -9,9 +10,9 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// </summary>
 internal static class AutoplayRandom
 {
-    static Random random = new(1);
+    static Random random => GameSession.Current.autoplayRandom;
 
-    public static void Seed(int seed) => random = new Random(unchecked(seed * 31 + 0x5EED));
+    public static void Seed(int seed) => GameSession.Current.autoplayRandom = new Random(unchecked(seed * 31 + 0x5EED));
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static float Range(float min, float max) => min + (max - min) * random.NextSingle();

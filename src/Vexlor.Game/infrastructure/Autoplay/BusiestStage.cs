@@ -57,7 +57,7 @@ public sealed class BusiestStage
         get
         {
             var logic = The.gameLogic;
-            if (logic == null || !SceneObject.IsPresent(logic)) return null;
+            if (logic == null) return null;
             var stage = logic.stage;
             return stage != null && SceneObject.IsPresent(stage) ? stage : null;
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.Sequences;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -21,8 +22,12 @@ public sealed partial class ObjectPooling : Component
     const string AUDIO_PARENT_NAME = "AudioObjects";
     const string EFFECT_PARENT_NAME = "EffectObjects";
 
-    /// <summary>The scene's pool; set when it is created and never cleared.</summary>
-    public static ObjectPooling? Instance { get; private set; }
+    /// <summary>The active scene's pool; set when it is created (null once it is gone).</summary>
+    public static ObjectPooling? Instance
+    {
+        get => SceneContext.Live(GameSession.IfExists?.SceneIfExists?.pool);
+        private set => GameSession.Current.Scene.pool = value;
+    }
 
     [NonSerialized] public Transform? basicParent;
     [NonSerialized] public Transform? audioParent;
@@ -172,7 +177,5 @@ public sealed partial class ObjectPooling : Component
         availableObjects!.Add(pooled);
         pooled.OnCreate();
     }
-
-    /// <summary>Forgets the scene's pool (tests start every case from an empty process state).</summary>
-    internal static void ResetStatics() => Instance = null;
 }
+

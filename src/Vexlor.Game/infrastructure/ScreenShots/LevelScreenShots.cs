@@ -3,6 +3,7 @@ using System.Numerics;
 using Kestrix;
 using Vexlor.Engine;
 using Vexlor.Engine.Rendering;
+using Vexlor.Game.Core;
 
 namespace Vexlor.Game.Infrastructure;
 
@@ -36,9 +37,18 @@ public sealed class LevelScreenShots : Component
     public string levelName = DEFAULT_LEVEL_NAME;
 
     /// <summary>A run is in progress; survives scene reloads.</summary>
-    public static bool takingScreenShots;
+    public static bool takingScreenShots
+    {
+        get => GameSession.Current.takingScreenShots;
+        set => GameSession.Current.takingScreenShots = value;
+    }
+
     /// <summary>Pictures taken so far in this run; survives scene reloads.</summary>
-    public static int taken;
+    public static int taken
+    {
+        get => GameSession.Current.screenShotsTaken;
+        set => GameSession.Current.screenShotsTaken = value;
+    }
 
     /// <summary>The file the last picture went to (null before the first, or when writing failed).</summary>
     [NonSerialized] public string? lastPath;
@@ -85,11 +95,5 @@ public sealed class LevelScreenShots : Component
         taken++;
         if (taken < screenShotCount) screenShotTaken.Invoke();
         else takingScreenShots = false;
-    }
-
-    internal static void ResetStatics()
-    {
-        takingScreenShots = false;
-        taken = 0;
     }
 }

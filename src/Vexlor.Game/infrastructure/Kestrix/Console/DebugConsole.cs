@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlor.Engine;
 using Vexlor.Engine.UI;
+using Vexlor.Game.Core;
 
 namespace Kestrix;
 
@@ -14,7 +15,6 @@ public sealed class DebugConsole : Component
     public const float FPS_WINDOW = 0.5f;
     const int MAX_SHOWN_FPS = 999;
 
-    static DebugConsole? instance;
 
     public Text? fpsText;
     public bool fpsShown;
@@ -27,16 +27,16 @@ public sealed class DebugConsole : Component
     {
         get
         {
-            if (IsPresent(instance)) return instance!;
+            var session = GameSession.Current;
+            if (IsPresent(session.console)) return session.console!;
             var o = new SceneObject("DebugConsole");
             SceneObject.DontDestroyOnLoad(o);
-            instance = o.AddComponent<DebugConsole>();
-            return instance;
+            return session.console = o.AddComponent<DebugConsole>();
         }
     }
 
     /// <summary>True when a console exists (without creating one).</summary>
-    public static bool exists => IsPresent(instance);
+    public static bool exists => IsPresent(GameSession.IfExists?.console);
 
     /// <summary>Shows the frame-rate readout if hidden, hides it if shown.</summary>
     public static void ToggleFps() => Instance.SetFpsShown(!Instance.fpsShown);
@@ -50,11 +50,12 @@ public sealed class DebugConsole : Component
         windowFrames = 0;
     }
 
-    protected override void Awake() => instance ??= this;
+    protected override void Awake() => GameSession.Current.console ??= this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var session = GameSession.IfExists;
+        if (session != null && ReferenceEquals(session.console, this)) session.console = null;
     }
 
     protected override void Update()
