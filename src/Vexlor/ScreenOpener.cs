@@ -36,9 +36,9 @@ internal sealed class ScreenOpener
         if (hudShown == false) ShowHud();
         if (done) return;
         var logic = The.gameLogic;
-        if (logic == null || !SceneObject.IsPresent(logic) || logic.currentGameState != GameLogic.GameState.MainMenu) return;
+        if (logic == null || logic.currentGameState != GameLogic.GameState.MainMenu) return;
         var ui = The.gameUI;
-        if (ui == null || !SceneObject.IsPresent(ui) || ui.mainMenu == null || !ui.mainMenu.open) return;
+        if (ui == null || ui.mainMenu == null || !ui.mainMenu.open) return;
         done = true;
         Log.Info($"Opening the {target} screen for a look.");
         switch (target)
@@ -96,7 +96,7 @@ internal sealed class ScreenOpener
         var stage = The.gameLogic?.stage;
         var hud = The.gameUI?.hud;
         var player = The.player;
-        if (stage == null || hud == null || player == null || !SceneObject.IsPresent(player) || stage.enemies.Count == 0) return;
+        if (stage == null || hud == null || player == null || stage.enemies.Count == 0) return;
         var enemy = stage.enemies[0];
         if (!SceneObject.IsPresent(enemy)) return;
         hudShown = true;

@@ -55,7 +55,7 @@ internal static class ScreenshotMoment
     static float? FadeAlpha()
     {
         var ui = The.gameUI;
-        if (!SceneObject.IsPresent(ui)) return null;
+        if (ui == null) return null;
         var fade = ui!.fadeAnimator;
         if (!SceneObject.IsPresent(fade)) return null;
         if (!fade!.gameObject.activeInHierarchy) return 0f;

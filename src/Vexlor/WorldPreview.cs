@@ -24,9 +24,9 @@ internal sealed class WorldPreview
     public void AfterFrame(int frame)
     {
         var world = The.world;
-        if (world == null || !SceneObject.IsPresent(world) || world.stages.Count == 0 || ReferenceEquals(world, shown)) return;
+        if (world == null || world.stages.Count == 0 || ReferenceEquals(world, shown)) return;
         var cameraComponent = The.camera;
-        if (cameraComponent == null || !SceneObject.IsPresent(cameraComponent)) return;
+        if (cameraComponent == null) return;
         shown = world;
         foreach (var stage in world.stages) stage.gameObject.SetActive(true);
         world.BatchLevel();

@@ -124,7 +124,7 @@ public sealed class ScreenShotStaging : Component
     public static bool FightInPlace()
     {
         var player = The.player;
-        if (player == null || !SceneObject.IsPresent(player) || player.goingToPoint) return false;
+        if (player == null || player.goingToPoint) return false;
         var stage = The.gameLogic?.stage;
         if (stage == null || !SceneObject.IsPresent(stage) || stage.missionStage == null) return true;
         var wave = Math.Min(Math.Min(stage.missionStage.MaxOpponents, stage.missionStage.enemiesOrder.Count), stage.enemyObstacles.Count);

@@ -141,9 +141,9 @@ public sealed class GameCamera : Component
     void MoveTarget(float dt)
     {
         var logic = The.gameLogic;
-        var current = logic != null && IsPresent(logic) ? logic.currentGameState : GameState.None;
+        var current = logic != null ? logic.currentGameState : GameState.None;
         var player = The.player;
-        var hasPlayer = player != null && IsPresent(player);
+        var hasPlayer = player != null;
         switch (current)
         {
             case GameState.MainMenu:

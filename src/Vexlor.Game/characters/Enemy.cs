@@ -82,7 +82,7 @@ public partial class Enemy : Pawn
         if (HoldBehindMenu()) return;
         if (!alive || !activated || attacking || goingToPoint) return;
         var player = The.player;
-        if (Time.time > timeToAttack && player != null && IsPresent(player) && player.alive)
+        if (Time.time > timeToAttack && player != null && player.alive)
         {
             attacking = true;
             attackHandle = StartSequence(AttackSequence());
@@ -203,7 +203,7 @@ public partial class Enemy : Pawn
         base.Death();
         var amount = Progression.Shop.KillReward(PublisherSdk.current.gameConfig.enemyKillDollars);
         var logic = The.gameLogic;
-        if (logic != null && IsPresent(logic)) logic.EnemyKilled(amount);
+        if (logic != null) logic.EnemyKilled(amount);
         var hud = The.gameUI?.hud;
         if (hud != null && IsPresent(hud)) hud.ShowKillReward(this, amount);
         CombatAudio.Payout(this);

@@ -52,7 +52,7 @@ public sealed partial class Player
         if (goingToPoint) ForgetCoverSpot();
         if (!alive || goingToPoint) return;
         var logic = The.gameLogic;
-        if (logic == null || !IsPresent(logic) || logic.currentGameState != GameLogic.GameState.Gameplay) return;
+        if (logic == null || logic.currentGameState != GameLogic.GameState.Gameplay) return;
         var finger = Input.finger;
         // A pointer over the interface works the interface; a key or button held plays wherever the pointer rests,
         // and letting go ducks wherever it rests.
@@ -158,7 +158,7 @@ public sealed partial class Player
         if (!introHandle.HasValue) return;
         EndIntro();
         var camera = The.camera;
-        if (camera != null && IsPresent(camera)) camera.followPlayer = true;
+        if (camera != null) camera.followPlayer = true;
     }
 
     void EndIntro()
@@ -183,7 +183,7 @@ public sealed partial class Player
         skinModel?.animator?.SetTrigger(INTRO_FLOAT);
         goingToPoint = true;
         var camera = The.camera;
-        if (camera != null && IsPresent(camera))
+        if (camera != null)
         {
             camera.followPlayer = false;
             camera.targetPosition = INTRO_END;

@@ -105,7 +105,7 @@ public sealed partial class Player : Pawn
         base.Death();
         directionTarget = 0f;
         var logic = The.gameLogic;
-        if (logic != null && IsPresent(logic)) logic.GameOver();
+        if (logic != null) logic.GameOver();
     }
 
     /// <summary>Stops the running movement for a new stage; health carries over from the stage before.</summary>

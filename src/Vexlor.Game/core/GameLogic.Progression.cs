@@ -50,7 +50,7 @@ public sealed partial class GameLogic
     void MissionFinished()
     {
         var player = The.player;
-        var health = player != null && IsPresent(player) && player.maxHealth > 0f ? player.health / player.maxHealth : 0f;
+        var health = player != null && player.maxHealth > 0f ? player.health / player.maxHealth : 0f;
         var progress = MissionProgress.current;
         var stars = Stars.Earned(health, progress.LossesOf(missionNumber) > 0);
         var bonus = stars * ShopCatalogue.Current.bonusPerStar;

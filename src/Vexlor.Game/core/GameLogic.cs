@@ -79,7 +79,7 @@ public sealed partial class GameLogic : Component
     protected override void Update()
     {
         // The back key: Escape, or a gamepad's B.
-        if (Input.navigation.cancel) Live(The.gameUI)?.ToggleEscape();
+        if (Input.navigation.cancel) The.gameUI?.ToggleEscape();
     }
 
     /// <summary>Sets the state and notifies the UI controller and the camera.</summary>
@@ -93,8 +93,8 @@ public sealed partial class GameLogic : Component
     /// <summary>Tells the UI controller, then the camera, about the new state.</summary>
     public void GameStateSwitched(GameState newState)
     {
-        Live(The.gameUI)?.GameStateSwitched(newState);
-        Live(The.camera)?.GameStateChanged(newState);
+        The.gameUI?.GameStateSwitched(newState);
+        The.camera?.GameStateChanged(newState);
     }
 
     /// <summary>Enters play from the main menu.</summary>
@@ -147,7 +147,7 @@ public sealed partial class GameLogic : Component
     public void GameOver()
     {
         SetGameState(GameState.GameOver);
-        Live(The.camera)?.Shake(GAME_OVER_SHAKE_DURATION, GAME_OVER_SHAKE_POSITION, GAME_OVER_SHAKE_ROTATION);
+        The.camera?.Shake(GAME_OVER_SHAKE_DURATION, GAME_OVER_SHAKE_POSITION, GAME_OVER_SHAKE_ROTATION);
         Hud()?.HideCrosshair();
         Gadgets()?.Close();
         Vibration.Notification(NotificationKind.Error);
@@ -165,7 +165,7 @@ public sealed partial class GameLogic : Component
         }
         Var.gameSaveData.AddCurrency(currencyType, amount);
         Var.gameSaveData.Save();
-        Live(The.gameUI)?.currency?.Refresh();
+        The.gameUI?.currency?.Refresh();
     }
 
     /// <summary>Starts <see cref="RestartSceneSequence"/> with the same delay.</summary>
@@ -174,7 +174,7 @@ public sealed partial class GameLogic : Component
     /// <summary>Fades out, waits <paramref name="delay"/> seconds of game time and reloads the scene.</summary>
     public IEnumerator RestartSceneSequence(float delay)
     {
-        Live(The.gameUI)?.PlayCloseGameFade();
+        The.gameUI?.PlayCloseGameFade();
         yield return new WaitForSeconds(delay);
         var scene = SceneManager.activeScene;
         if (scene != null) SceneManager.LoadScene(scene.name);
@@ -183,19 +183,19 @@ public sealed partial class GameLogic : Component
     /// <summary>Continue after a cleared stage: fade, open the next stage, back to play.</summary>
     public IEnumerator OpenNewStageSequence()
     {
-        var ui = Live(The.gameUI);
+        var ui = The.gameUI;
         ui?.PlayCloseGameFade();
         yield return new WaitForSeconds(NEW_STAGE_FADE_SECONDS);
-        var world = Live(The.world);
+        var world = The.world;
         world?.ClearGarbage();
         world?.SetStageByIndex(Var.gameSaveData.levelPack.levelCompletedStages);
         var player = The.player;
-        if (IsPresent(player))
+        if (player != null)
         {
             player!.gameObject.SetActive(true);
             player.RestartPawn();
             if (stage != null && stage.obstacles.Count > 0) player.SetCover(stage.obstacles[0]);
-            var camera = Live(The.camera);
+            var camera = The.camera;
             if (camera != null)
             {
                 camera.targetPosition = player.transform.position;
@@ -203,7 +203,7 @@ public sealed partial class GameLogic : Component
             }
         }
         stage?.ActivateEnemies();
-        Live(The.gameUI)?.PlayOpenGameFade();
+        The.gameUI?.PlayOpenGameFade();
         SetGameState(GameState.Gameplay);
         if (IsPresent(player) && player!.health < player.maxHealth) player.SetHealthBarActive(true);
         Gadgets()?.Show();
@@ -211,7 +211,7 @@ public sealed partial class GameLogic : Component
 
     IEnumerator StageCompleteSequence()
     {
-        Live(The.player)?.SetHealthBarActive(false);
+        The.player?.SetHealthBarActive(false);
         Gadgets()?.Hide();
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
         if (!StillClearing()) yield break;
@@ -225,7 +225,7 @@ public sealed partial class GameLogic : Component
     /// </summary>
     IEnumerator LevelCompleteSequence()
     {
-        Live(The.player)?.SetHealthBarActive(false);
+        The.player?.SetHealthBarActive(false);
         Hud()?.HideCrosshair();
         Gadgets()?.Close();
         yield return new WaitForSeconds(STATE_CHANGE_DELAY);
@@ -242,7 +242,7 @@ public sealed partial class GameLogic : Component
     bool StillClearing()
     {
         if (currentGameState != GameState.Gameplay) return false;
-        var player = Live(The.player);
+        var player = The.player;
         return player == null || player.alive;
     }
 
@@ -250,9 +250,9 @@ public sealed partial class GameLogic : Component
     IEnumerator LeaveStage()
     {
         SetGameState(GameState.LevelComplete);
-        var camera = Live(The.camera);
+        var camera = The.camera;
         if (camera != null) camera.followPlayer = false;
-        var player = Live(The.player);
+        var player = The.player;
         if (player == null) yield break;
         player.VaultOverProp();
         var endPoint = stage?.background?.endPoint;
@@ -264,9 +264,6 @@ public sealed partial class GameLogic : Component
     MissionPartBase? PartAt(int index)
         => mission != null && index >= 0 && index < mission.parts.Count ? mission.parts[index] : null;
 
-    static UI.HudUI? Hud() => Live(The.gameUI)?.hud;
-    static UI.GadgetsUI? Gadgets() => Live(The.gameUI)?.gadgets;
-
-    /// <summary><paramref name="component"/> when it is present, else null (registry entries may outlive their scene).</summary>
-    static T? Live<T>(T? component) where T : Component => IsPresent(component) ? component : null;
+    static UI.HudUI? Hud() => The.gameUI?.hud;
+    static UI.GadgetsUI? Gadgets() => The.gameUI?.gadgets;
 }

@@ -34,8 +34,17 @@ internal sealed class SceneContext
 
     internal SceneContext(EngineScene? scene) { this.scene = scene; }
 
-    /// <summary>Whether this context is the one of <paramref name="active"/> and that scene is still loaded.</summary>
-    internal bool Belongs(EngineScene? active) => ReferenceEquals(scene, active) && (scene == null || scene.IsLoaded);
+    /// <summary>The scene has been seen loaded: from then on, not loaded means unloaded (before, it means still being built).</summary>
+    bool seenLoaded;
+
+    /// <summary>Whether this context is the one of <paramref name="active"/> and that scene is being built or still loaded.</summary>
+    internal bool Belongs(EngineScene? active)
+    {
+        if (!ReferenceEquals(scene, active)) return false;
+        if (scene == null) return true;
+        if (scene.IsLoaded) return seenLoaded = true;
+        return !seenLoaded;
+    }
 
     /// <summary><paramref name="component"/>, or null when it has been destroyed.</summary>
     internal static T? Live<T>(T? component) where T : Component => Engine.Engine.IsPresent(component) ? component : null;

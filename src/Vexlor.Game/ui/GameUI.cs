@@ -177,7 +177,7 @@ public sealed class GameUI : Component
         var coinTemplate = The.resources?.templates.UICoin;
         if (coinTemplate == null || canvas == null || currency?.text == null)
         {
-            Live(The.gameLogic)?.ModifyCurrency(currencyType, amount);
+            The.gameLogic?.ModifyCurrency(currencyType, amount);
             yield break;
         }
         var coin = SceneObject.Instantiate(coinTemplate, canvas.transform);
@@ -208,7 +208,7 @@ public sealed class GameUI : Component
         }
         if (effect != null) SceneObject.Instantiate(effect, currency.text.transform.position, Quaternion.Identity, currency.text.transform);
         SceneObject.Destroy(coin);
-        Live(The.gameLogic)?.ModifyCurrency(currencyType, amount);
+        The.gameLogic?.ModifyCurrency(currencyType, amount);
     }
 
     /// <summary>Flies a world coin to the money counter, shrinking it, then hides it.</summary>
@@ -218,7 +218,7 @@ public sealed class GameUI : Component
         var startScale = coin.transform.localScale;
         var startRotation = coin.transform.rotation;
         var endScale = new Vector3(0.4f, 0.4f, 0.4f);
-        var target = Live(The.gameUI)?.currency?.transform;
+        var target = The.gameUI?.currency?.transform;
         moveCurve ??= Kestrix.Math.Curves.CreateSmoothCurve(1f);
         var t = 0f;
         while (true)
@@ -268,8 +268,6 @@ public sealed class GameUI : Component
     public static void OnAddLevelToLeaderboard(int level) { }
 
     public static void OnAddScoreToLeaderboard(int score) { }
-
-    static T? Live<T>(T? component) where T : Component => IsPresent(component) ? component : null;
 }
 
 /// <summary>Marks a coin object in the world.</summary>

@@ -178,7 +178,7 @@ public sealed class ShopScreen : MenuScreen
     {
         var player = The.player;
         var skin = ResourceManager.GetPlayerSkinByName(skinName);
-        if (player == null || !IsPresent(player) || skin == null) return;
+        if (player == null || skin == null) return;
         player.SetSkin(skin, true);
         player.SetWeapon(player.weapon, true);
     }

@@ -101,7 +101,7 @@ public sealed class World : Component
         var firstCover = stages[0].playerObstacles.Count > 0 ? stages[0].playerObstacles[0] : null;
         player.SetCover(firstCover);
         var camera = The.camera;
-        if (camera != null && IsPresent(camera)) camera.targetPosition = player.transform.position;
+        if (camera != null) camera.targetPosition = player.transform.position;
     }
 
     Player CreateBarePlayer(Vector3 position)

@@ -125,7 +125,7 @@ public sealed partial class AutoplayBot
     static Mode CurrentMode()
     {
         var logic = The.gameLogic;
-        if (logic == null || !SceneObject.IsPresent(logic) || MenuScreen.screens.Count == 0) return Mode.Waiting;
+        if (logic == null || MenuScreen.screens.Count == 0) return Mode.Waiting;
         if (IsOpen<RateUsScreen>()) return Mode.RateUs;
         if (IsOpen<LevelCompleteScreen>()) return Mode.LevelComplete;
         if (IsOpen<GameOverScreen>()) return Mode.GameOver;

@@ -92,7 +92,7 @@ public sealed class AutoplayFighter
         var stage = The.gameLogic?.stage;
         var player = The.player;
         var camera = EngineCamera.main;
-        if (stage == null || camera == null || player == null || !SceneObject.IsPresent(player) || !player.alive || player.goingToPoint)
+        if (stage == null || camera == null || player == null || !player.alive || player.goingToPoint)
         {
             Reset();
             pointer.Release();

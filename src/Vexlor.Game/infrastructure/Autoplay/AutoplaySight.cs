@@ -70,7 +70,7 @@ public static class AutoplaySight
     public static bool ShotArriving(Player player, float seconds, Func<Projectile, bool>? noticed = null)
     {
         var world = The.world;
-        if (world == null || !SceneObject.IsPresent(world)) return false;
+        if (world == null) return false;
         var at = player.transform.position;
         foreach (var o in world.garbageObjects)
         {

@@ -88,7 +88,7 @@ public sealed class BusiestStage
     {
         stage = CurrentStage;
         var logic = The.gameLogic;
-        return bot.mode == AutoplayBot.Mode.Fighting && logic != null && SceneObject.IsPresent(logic)
+        return bot.mode == AutoplayBot.Mode.Fighting && logic != null
                && logic.currentGameState == State.Gameplay && stage is { isStageActive: true, missionStage: not null };
     }
 
