@@ -4,6 +4,7 @@ using Vexlor.Engine.Rendering;
 namespace Vexlor.Content.Characters;
 
 /// <summary>The few materials every character, weapon and prop shares; the colours live in the meshes' vertices.</summary>
+// Shared read-only by every run of the process, like the meshes that use them (made in the type initialiser, which is thread-safe).
 public static class CharacterMaterials
 {
     /// <summary>Flat-shaded, lit and fogged; multiplies the vertex colours.</summary>

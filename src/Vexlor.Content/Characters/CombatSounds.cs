@@ -9,6 +9,7 @@ namespace Vexlor.Content.Characters;
 /// Synthesised sounds of the gadget weapons' shots, breaking props and bouncing gibs; the shots and breaks as sound
 /// groups through the gameplay mixer group. The revolver, rifle and shotgun shots and the props' hits are the game's sound groups.
 /// </summary>
+// Synthesised once per process and shared read-only by every run (made in the type initialiser, which is thread-safe).
 public static class CombatSounds
 {
     public static readonly AudioGroup minigunShot = Group("MinigunShot", Gunshot("MinigunShot", 0.09f, 0.018f, 4200f, 160f, 13), volume: 0.7f);

@@ -11,6 +11,7 @@ namespace Vexlor.Content.Characters;
 /// Box-figure humanoid skins on a skeleton of named bones, each with its animated model (animator and
 /// footstep receiver), weapon sockets in both hands and in front of the chest, a crosshair anchor and a blob shadow.
 /// </summary>
+// The palettes are constant tables, shared by every run.
 public static class HumanoidSkins
 {
     /// <summary>The player's skin: blue shirt, khaki trousers, orange cap.</summary>

@@ -4,8 +4,8 @@ using Vexlor.Game.Infrastructure;
 namespace Vexlor.Content.Sounds;
 
 /// <summary>
-/// The game's sound groups, made once per run: like assets, the groups (and the last pick of a no-repeat group)
-/// are shared by every scene load.
+/// The game's sound groups, synthesised once per process and shared read-only by every run and every scene load,
+/// like assets (the last pick of a no-repeat group is kept with the run, in its game session).
 /// </summary>
 public static class GameSounds
 {

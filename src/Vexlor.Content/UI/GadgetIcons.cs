@@ -9,6 +9,7 @@ namespace Vexlor.Content.UI;
 /// distance functions into a texture like the other drawn sprites. Each carries one mark that tells it apart at
 /// the gadget bar's size: the minigun's three barrels, the burst rifle's three shot dots, the shotgun's shells.
 /// </summary>
+// Drawn once per process and shared read-only by every run (made in the type initialiser, which is thread-safe).
 public static class GadgetIcons
 {
     const int SIZE = 128;

@@ -8,6 +8,7 @@ using static Vexlor.Content.UI.UIStyle;
 namespace Vexlor.Content.UI;
 
 /// <summary>The options screen's "Reduce motion" row, laid out like the sound and vibration rows.</summary>
+// The icon is drawn once per process and shared read-only by every run (made in the type initialiser, which is thread-safe).
 public static class MotionOptionLayout
 {
     public const string LABEL = "REDUCE MOTION";

@@ -5,6 +5,7 @@ using Vexlor.Engine.Rendering;
 namespace Vexlor.Content.UI;
 
 /// <summary>Sprites drawn into textures where a shape alone cannot tell two looks apart (stars, switches).</summary>
+// Drawn once per process and shared read-only by every run (made in the type initialiser, which is thread-safe).
 public static class SpriteArt
 {
     /// <summary>White, opaque at the top and fading smoothly to clear at the bottom: a shade that leaves no edge.</summary>

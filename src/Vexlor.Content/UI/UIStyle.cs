@@ -6,6 +6,7 @@ using Vexlor.Engine.Rendering;
 namespace Vexlor.Content.UI;
 
 /// <summary>The interface's palette, shared sprites and the building blocks every screen is made of.</summary>
+// The sprites are drawn once per process and shared read-only by every run (made in the type initialiser, which is thread-safe).
 public static class UIStyle
 {
     public static readonly Color DIM = new(0.03f, 0.04f, 0.08f, 0.62f);

@@ -31,6 +31,8 @@ public sealed partial class GameSession
     internal readonly AudioPooledObject.PooledObjectAudioSettings sharedSoundSettings = new(true, 0f, false, default);
     internal bool sharedSoundSettingsInUse;
     internal float hoverLastPlayed = float.NegativeInfinity;
+    /// <summary>The last pick of each no-repeat sound group (the groups themselves are shared by every run).</summary>
+    internal readonly Dictionary<AudioGroup, Engine.Audio.AudioClip?> lastRandomClips = new(ReferenceEqualityComparer.Instance);
 
     // What lives across scene loads: the music, the debug console.
     internal MusicPlayer? music;

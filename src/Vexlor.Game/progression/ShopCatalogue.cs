@@ -52,7 +52,8 @@ public sealed class ShopCatalogue
     }
 
     /// <summary>The catalogue in use: the registry's when a game scene is loaded, else a default one.</summary>
-    public static ShopCatalogue Current => Core.The.resources is { } r && Engine.SceneObject.IsPresent(r) ? r.shop : fallback;
+    public static ShopCatalogue Current => Core.The.resources?.shop ?? fallback;
 
+    // An empty default, never changed: shared by every run.
     static readonly ShopCatalogue fallback = new();
 }

@@ -6,8 +6,8 @@ namespace Vexlor.Game.Infrastructure;
 
 /// <summary>
 /// A sound data asset: a list of clips, the rule that picks one of them, a volume and pitch that scale the
-/// caller's, and the mixer group the sounds go to. The last clip of a no-repeat pick is kept on the asset,
-/// so every user of the group shares it.
+/// caller's, and the mixer group the sounds go to. The last clip of a no-repeat pick is kept with the run
+/// (in its game session), so every user of the group shares it.
 /// </summary>
 public sealed class AudioGroup : DataAsset
 {
@@ -19,9 +19,11 @@ public sealed class AudioGroup : DataAsset
     public List<AudioClip?> clipList = new() { null };
     public AudioMixerGroup? mixerAttach;
     /// <summary>The last clip picked by <see cref="Type.RandomNotLast"/>, shared by all users for the whole run.</summary>
-    public AudioClip? lastRandomClip;
-
-    readonly List<AudioClip?> candidates = new();
+    public AudioClip? lastRandomClip
+    {
+        get => GameSession.Current.lastRandomClips.GetValueOrDefault(this);
+        set => GameSession.Current.lastRandomClips[this] = value;
+    }
 
     /// <summary>The clip to play next by the group's rule; null for a missing or empty list.</summary>
     public AudioClip? GetClip()
@@ -35,10 +37,22 @@ public sealed class AudioGroup : DataAsset
     /// <summary>A uniformly drawn clip other than the last one picked; when every entry is the last pick, that clip again.</summary>
     public AudioClip? GetRandomNotLastClip()
     {
-        candidates.Clear();
+        // Groups are shared by every run of the process (see GameSounds): the pick is worked out in place, the
+        // last pick kept with the run.
+        var last = lastRandomClip;
+        var count = 0;
         foreach (var clip in clipList)
-            if (!ReferenceEquals(clip, lastRandomClip) || clip == null) candidates.Add(clip);
-        var pick = candidates.Count > 0 ? candidates[SoundRandom.Range(0, candidates.Count)] : lastRandomClip;
+            if (!ReferenceEquals(clip, last) || clip == null) count++;
+        var pick = last;
+        if (count > 0)
+        {
+            var k = SoundRandom.Range(0, count);
+            foreach (var clip in clipList)
+            {
+                if (ReferenceEquals(clip, last) && clip != null) continue;
+                if (k-- == 0) { pick = clip; break; }
+            }
+        }
         lastRandomClip = pick;
         return pick;
     }
