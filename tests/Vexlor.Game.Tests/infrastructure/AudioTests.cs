@@ -7,8 +7,13 @@ using Vexlor.Game.Tests.Core;
 
 namespace Vexlor.Game.Tests.Infrastructure;
 
-public class AudioGroupPickTests
+public sealed class AudioGroupPickTests : IDisposable
 {
+    // The picks draw on the run's sound random stream and keep the last pick with the run.
+    readonly GameFixture fx = new(registerContent: false);
+
+    public void Dispose() => fx.Dispose();
+
     static readonly AudioClip A = PoolScene.Clip("A", 0.1f), B = PoolScene.Clip("B", 0.1f), C = PoolScene.Clip("C", 0.1f);
 
     static AudioGroup Group(AudioGroup.Type type, params AudioClip[] clips)
