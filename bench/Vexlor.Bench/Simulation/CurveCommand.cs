@@ -166,7 +166,7 @@ static class CurveCommand
         while (Finished() < 2 && GameSession.State != State.GameOver && frames++ < limit)
         {
             session.host.Step();
-            if (The.player is { } p && Vexlor.Engine.SceneObject.IsPresent(p) && p.health < p.maxHealth) hurt = true;
+            if (The.player is { } p && p.health < p.maxHealth) hurt = true;
         }
         var won = Finished() >= 2;
         var outcome = won ? hurt ? "won-hurt" : "won-unhurt" : GameSession.State == State.GameOver ? "lost" : "unfinished";

@@ -46,14 +46,14 @@ sealed class GameSession : IDisposable
     /// <summary>A save that starts the game on mission <paramref name="index"/> with the tutorials and the rating prompt behind it.</summary>
     public static string SaveAtMission(int index) => BusiestStage.SaveAt(index);
 
-    public static GameLogic.GameState State => The.gameLogic is { } logic && SceneObject.IsPresent(logic) ? logic.currentGameState : GameLogic.GameState.None;
+    public static GameLogic.GameState State => The.gameLogic?.currentGameState ?? GameLogic.GameState.None;
 
     public static int CompletedMissions => Var.gameSaveData?.levelPack.completedMissions ?? 0;
 
     /// <summary>Living enemies on the current stage.</summary>
     public static int LiveEnemies()
     {
-        var stage = The.gameLogic is { } logic && SceneObject.IsPresent(logic) ? logic.stage : null;
+        var stage = The.gameLogic?.stage;
         if (stage == null || !SceneObject.IsPresent(stage)) return 0;
         var n = 0;
         foreach (var e in stage.enemies)

@@ -17,7 +17,6 @@ namespace Vexlor.Content.Characters;
 public sealed class PropDressing
 {
     readonly Props props;
-    readonly Dictionary<Mesh, GibEffect> gibsByMesh = new();
 
     public PropDressing(Props props) => this.props = props;
 
@@ -25,12 +24,12 @@ public sealed class PropDressing
     public void Dress(IEnumerable<ObstacleSkin> skins)
     {
         // Skins are built again with every game scene; gibs shared with an earlier scene's meshes would keep that
-        // whole scene alive, so sharing lasts one dressing.
-        gibsByMesh.Clear();
+        // whole scene alive, so sharing lasts one dressing (and the dressing, shared by every run, keeps none).
+        var gibsByMesh = new Dictionary<Mesh, GibEffect>();
         foreach (var skin in skins)
         {
             if (skin == null) continue;
-            foreach (var prop in skin.GetComponentsInChildren<Prop>(includeInactive: true)) Dress(prop);
+            foreach (var prop in skin.GetComponentsInChildren<Prop>(includeInactive: true)) Dress(prop, gibsByMesh);
             foreach (var collider in skin.GetComponentsInChildren<Collider>(includeInactive: true))
             {
                 if (collider.GetComponentInParent<GameElement>() != null) continue;
@@ -40,17 +39,19 @@ public sealed class PropDressing
     }
 
     /// <summary>Fills what <paramref name="prop"/> lacks of its hit effect, its sounds and its gibs.</summary>
-    public void Dress(Prop prop)
+    public void Dress(Prop prop) => Dress(prop, new Dictionary<Mesh, GibEffect>());
+
+    void Dress(Prop prop, Dictionary<Mesh, GibEffect> gibsByMesh)
     {
         var wooden = prop.name.Contains("Crate", StringComparison.OrdinalIgnoreCase);
         prop.hitEffect ??= wooden ? props.woodChips : props.sparks;
         prop.hitSound ??= wooden ? GameSounds.woodHit : GameSounds.metalHit;
         prop.destroySound ??= wooden ? CombatSounds.woodBreak : CombatSounds.metalBreak;
-        prop.destroyEffect ??= GibsOf(prop);
+        prop.destroyEffect ??= GibsOf(prop, gibsByMesh);
     }
 
     /// <summary>Eight chunks filling the prop's box in its two main colours; shared by props of the same mesh.</summary>
-    GibEffect? GibsOf(Prop prop)
+    static GibEffect? GibsOf(Prop prop, Dictionary<Mesh, GibEffect> gibsByMesh)
     {
         var renderer = prop.GetComponent<MeshRenderer>() ?? Array.Find(prop.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.gameObject.layer != CombatLayers.SHADOW);
         var mesh = renderer?.mesh;

@@ -73,8 +73,25 @@ public sealed class AudioMixerGroup
     public readonly string name;
     public readonly AudioMixer audioMixer;
     public readonly AudioMixerGroup? parent;
-    /// <summary>Decibels; −80 or less is silent.</summary>
-    public float volumeDb;
+    float unboundVolumeDb;
+
+    /// <summary>
+    /// Decibels; −80 or less is silent. Kept by the current runtime: a mixer built once and shared by every run
+    /// of the process has levels of its own in each run (a run that set none hears the level set with no runtime).
+    /// </summary>
+    public float volumeDb
+    {
+        get
+        {
+            var levels = Runtime.CurrentOrNull?.ServiceIfExists<MixerLevelTable>();
+            return levels != null && levels.volumes.TryGetValue(this, out var db) ? db : unboundVolumeDb;
+        }
+        set
+        {
+            if (Runtime.CurrentOrNull is { } runtime) runtime.Service<MixerLevelTable>().volumes[this] = value;
+            else unboundVolumeDb = value;
+        }
+    }
 
     internal AudioMixerGroup(string name, AudioMixer mixer, AudioMixerGroup? parent)
     {
@@ -95,4 +112,10 @@ public sealed class AudioMixerGroup
     }
 
     public override string ToString() => $"{audioMixer.name}/{name}";
+}
+
+/// <summary>The mixer group levels of one runtime.</summary>
+internal sealed class MixerLevelTable
+{
+    internal readonly Dictionary<AudioMixerGroup, float> volumes = new(ReferenceEqualityComparer.Instance);
 }
