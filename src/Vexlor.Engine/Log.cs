@@ -11,14 +11,26 @@ public readonly record struct LogEntry(LogLevel level, string message);
 /// </summary>
 public static class Log
 {
-    static readonly List<Action<LogEntry>> sinks = new();
+    // Replaced whole on every change, so that writing a line reads it without a lock or a copy.
+    static volatile Action<LogEntry>[] sinks = [];
     static readonly object gate = new();
 
     /// <summary>Lowest level that reaches the sinks.</summary>
     public static LogLevel minimumLevel = LogLevel.Information;
 
-    public static void AddSink(Action<LogEntry> sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(Action<LogEntry> sink) { lock (gate) sinks.Remove(sink); }
+    public static void AddSink(Action<LogEntry> sink) { lock (gate) sinks = [.. sinks, sink]; }
+
+    public static void RemoveSink(Action<LogEntry> sink)
+    {
+        lock (gate)
+        {
+            var i = Array.IndexOf(sinks, sink);
+            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+        }
+    }
+
+    /// <summary>Whether lines of <paramref name="level"/> reach the sinks (to skip building a line nobody reads).</summary>
+    public static bool Enabled(LogLevel level) => level >= minimumLevel;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Information, message);
@@ -29,8 +41,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < minimumLevel) return;
-        Action<LogEntry>[] copy;
-        lock (gate) copy = sinks.ToArray();
+        var copy = sinks;
         var entry = new LogEntry(level, message);
         foreach (var sink in copy)
         {

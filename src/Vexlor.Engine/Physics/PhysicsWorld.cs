@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         beginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+        ReserveLibraryCapacity();
     }
 
     /// <summary>Frees the simulation's native memory (about 2 MB); the world is unusable afterwards.</summary>
@@ -81,7 +82,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (rb.body != null) return;
         var t = rb.transform;
-        var b = world.CreateRigidBody();
+        var b = TakeBody();
         bodiesBuilt++;
         b.Tag = rb;
         b.Position = t.position.ToJ();
@@ -125,7 +126,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         rb.attached.Clear();
         b.BeginCollide -= beginCollide;
-        world.Remove(b);
+        ReleaseBody(b);
         rb.body = null;
         rb.hasMoveTarget = false;
         bodies.Remove(rb);
@@ -210,7 +211,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Detach(c);
         if (c.staticBody != null)
         {
-            world.Remove(c.staticBody);
+            ReleaseBody(c.staticBody);
             c.staticBody = null;
             statics.Remove(c);
         }
@@ -246,7 +247,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Collider shapes built so far (a new or re-enabled collider joining the simulation).</summary>
     internal long shapesBuilt;
-    /// <summary>Physics bodies made so far (a new or re-enabled rigid body, such as a shot fired again).</summary>
+    /// <summary>Rigid bodies that joined the simulation so far (a new or re-enabled one, such as a shot fired again).</summary>
     internal long bodiesBuilt;
 
     void Attach(Collider c)
@@ -263,7 +264,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             if (c.staticBody != null)
             {
-                world.Remove(c.staticBody);
+                ReleaseBody(c.staticBody);
                 c.staticBody = null;
                 statics.Remove(c);
             }
@@ -281,7 +282,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rotation = t.rotation;
             if (c.staticBody == null)
             {
-                c.staticBody = world.CreateRigidBody();
+                c.staticBody = TakeBody();
                 c.staticBody.Tag = c;
                 c.staticBody.MotionType = MotionType.Static;
                 statics.Add(c);

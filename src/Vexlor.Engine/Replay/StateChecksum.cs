@@ -66,14 +66,23 @@ public static class StateChecksum
         var physics = Runtime.Current.ServiceIfExists<PhysicsWorld>();
         if (physics != null)
         {
+            // Each body's motion is hashed on its own and the hashes are combined in sorted order: the library
+            // keeps its bodies in a list whose order follows its wake and sleep bookkeeping, which says nothing
+            // about the play.
+            var each = new List<ulong>();
             foreach (var body in physics.world.RigidBodies)
             {
-                if (body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
-                bodies.Add(body.Position.X); bodies.Add(body.Position.Y); bodies.Add(body.Position.Z);
-                bodies.Add(body.Velocity.X); bodies.Add(body.Velocity.Y); bodies.Add(body.Velocity.Z);
-                bodies.Add(body.AngularVelocity.X); bodies.Add(body.AngularVelocity.Y); bodies.Add(body.AngularVelocity.Z);
-                bodies.Add(body.IsActive ? 1u : 0u);
+                // Parked bodies (kept for reuse, out of the simulation) count no more than removed ones did.
+                if (body.MotionType == Jitter2.Dynamics.MotionType.Static || PhysicsWorld.IsParked(body)) continue;
+                var one = new Fnv();
+                one.Add(body.Position.X); one.Add(body.Position.Y); one.Add(body.Position.Z);
+                one.Add(body.Velocity.X); one.Add(body.Velocity.Y); one.Add(body.Velocity.Z);
+                one.Add(body.AngularVelocity.X); one.Add(body.AngularVelocity.Y); one.Add(body.AngularVelocity.Z);
+                one.Add(body.IsActive ? 1u : 0u);
+                each.Add(one.value);
             }
+            each.Sort();
+            foreach (var v in each) { bodies.Add((uint)v); bodies.Add((uint)(v >> 32)); }
         }
         values[5] = bodies.value;
         for (var i = 0; i < extra.Count; i++)

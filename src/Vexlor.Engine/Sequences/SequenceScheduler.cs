@@ -18,7 +18,7 @@ internal sealed class SequenceScheduler
         public bool running;
         public bool stopRequested;
         public Component? owner;
-        public readonly List<IEnumerator> stack = new();
+        public readonly List<IEnumerator> stack = new(4);
         public WaitKind wait;
         public int readyFrame;
         public double resumeAt;
@@ -27,11 +27,13 @@ internal sealed class SequenceScheduler
     }
 
     readonly List<Slot> slots = new();
-    readonly Stack<int> free = new();
-    readonly List<int> active = new();       // slot ids in start order
-    List<int> endOfFrame = new();
-    List<int> endOfFrameProcessing = new();
-    readonly List<int> pendingFree = new();
+    // Sized for a busy scene up front, so that sequences starting and ending mid-play do not grow them.
+    const int RESERVED = 256;
+    readonly Stack<int> free = new(RESERVED);
+    readonly List<int> active = new(RESERVED);       // slot ids in start order
+    List<int> endOfFrame = new(RESERVED);
+    List<int> endOfFrameProcessing = new(RESERVED);
+    readonly List<int> pendingFree = new(RESERVED);
     long nextOrder;
     int currentFrame;
     double gameNow, realNow;

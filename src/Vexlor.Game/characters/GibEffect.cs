@@ -25,6 +25,10 @@ public sealed class GibEffect : GameEffect
     public Rigidbody[] bodies = Array.Empty<Rigidbody>();
 
     [NonSerialized] readonly List<MeshRenderer> shadows = new();
+    [NonSerialized] readonly List<MeshRenderer> found = new();
+    [NonSerialized] readonly List<Transform?> previousParents = new();
+    [NonSerialized] Material? shadowMaterial;
+    [NonSerialized] float startVisibility = 1f;
 
     /// <summary>Launches every piece with <paramref name="velocity"/> plus a random kick and spin, then runs the gib's timeline.</summary>
     public void Setup(Vector3 velocity)
@@ -36,7 +40,28 @@ public sealed class GibEffect : GameEffect
             piece.maxAngularVelocity = 10f;
             piece.angularVelocity = RandomDirection() * Rng.Range(6f, 8f);
         }
+        CollectShadows();
         StartSequence(GibSequence());
+    }
+
+    /// <summary>
+    /// Finds the blob shadows and makes the gib's own copy of their material, to fade it, at launch: the lists and
+    /// the copy are kept from one use to the next.
+    /// </summary>
+    void CollectShadows()
+    {
+        shadows.Clear();
+        found.Clear();
+        GetComponentsInChildren(found);
+        foreach (var r in found)
+            if (r.gameObject.layer == CombatLayers.SHADOW) shadows.Add(r);
+        found.Clear();
+        previousParents.EnsureCapacity(shadows.Count);
+        if (shadowMaterial == null && shadows.Count > 0 && shadows[0].sharedMaterial != null)
+        {
+            shadowMaterial = new Material(shadows[0].sharedMaterial!);
+            startVisibility = shadowMaterial.HasProperty(Material.VISIBILITY) ? shadowMaterial.GetFloat(Material.VISIBILITY) : 1f;
+        }
     }
 
     /// <summary>A random unit direction: a point inside the unit sphere, normalised.</summary>
@@ -52,20 +77,12 @@ public sealed class GibEffect : GameEffect
         foreach (var piece in bodies)
             if (piece != null) piece.isKinematic = true;
 
-        shadows.Clear();
-        foreach (var r in GetComponentsInChildren<MeshRenderer>())
-            if (r.gameObject.layer == CombatLayers.SHADOW) shadows.Add(r);
-        var previousParents = new Transform?[shadows.Count];
-        Material? shadowMaterial = null;
-        var startVisibility = 1f;
-        if (shadows.Count > 0 && shadows[0].sharedMaterial != null)
-        {
-            shadowMaterial = new Material(shadows[0].sharedMaterial!);
-            startVisibility = shadowMaterial.HasProperty(Material.VISIBILITY) ? shadowMaterial.GetFloat(Material.VISIBILITY) : 1f;
-        }
+        CollectShadows();
+        shadowMaterial?.SetFloat(Material.VISIBILITY, startVisibility);
+        previousParents.Clear();
         for (var i = 0; i < shadows.Count; i++)
         {
-            previousParents[i] = shadows[i].transform.parent;
+            previousParents.Add(shadows[i].transform.parent);
             shadows[i].transform.SetParent(transform.parent, true);
             if (shadowMaterial != null) shadows[i].sharedMaterial = shadowMaterial;
         }
@@ -86,6 +103,7 @@ public sealed class GibEffect : GameEffect
         for (var i = 0; i < shadows.Count; i++)
             if (IsPresent(shadows[i])) shadows[i].transform.SetParent(previousParents[i] ?? transform, true);
         shadows.Clear();
+        previousParents.Clear();
         gameObject.SetActive(false);
     }
 }

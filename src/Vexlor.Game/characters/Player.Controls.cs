@@ -106,7 +106,7 @@ public sealed partial class Player
             targetPosition = enemyPosition;
             SetDirection(targetPosition, false);
             Uncover(true);
-            Log.Debug("Player stands up to fire at " + targetEnemy.name);
+            if (Log.Enabled(LogLevel.Debug)) Log.Debug("Player stands up to fire at " + targetEnemy.name);
         }
         else targetPosition = Vector3.Lerp(targetPosition, enemyPosition, Math.Min(Time.deltaTime * AIM_FOLLOW_RATE, 1f));
         directionTarget = HeadingTo(transform.position, targetPosition);

@@ -33,7 +33,7 @@ public static class Haptics
         lastMilliseconds = milliseconds;
         if (recent.Count == KEPT_REQUESTS) recent.Dequeue();
         recent.Enqueue(milliseconds);
-        Log.Debug($"Vibration of {milliseconds} ms.");
+        if (Log.Enabled(LogLevel.Debug)) Log.Debug($"Vibration of {milliseconds} ms.");
         if (milliseconds > 0) Vexlor.Engine.Input.Input.Rumble(RumbleStrength(milliseconds), milliseconds / 1000f);
     }
 

@@ -40,7 +40,9 @@ public sealed class AutoplayFighter
     /// person with one finger on a busy field misses some; each shot is judged once, when first seen.
     /// </summary>
     public float attention = 1f;
-    readonly Dictionary<Projectile, bool> judgedShots = new();
+    // Sized for what they hold at most, so that the bot itself allocates nothing while it plays.
+    readonly Dictionary<Projectile, bool> judgedShots = new(JUDGED_SHOTS + 1);
+    const int JUDGED_SHOTS = 256;
     readonly Func<Projectile, bool> noticed;
 
     public AutoplayFighter() => noticed = Noticed;
@@ -50,7 +52,7 @@ public sealed class AutoplayFighter
         if (attention >= 1f) return true;
         if (!judgedShots.TryGetValue(shot, out var seen))
         {
-            if (judgedShots.Count > 256) judgedShots.Clear();
+            if (judgedShots.Count > JUDGED_SHOTS) judgedShots.Clear();
             seen = AutoplayRandom.value < attention;
             judgedShots[shot] = seen;
         }
@@ -58,7 +60,7 @@ public sealed class AutoplayFighter
     }
 
     readonly List<ActiveGadgetElement> gadgetElements = new();
-    readonly List<(Enemy enemy, float at)> attackSeen = new();
+    readonly List<(Enemy enemy, float at)> attackSeen = new(64);
     Enemy? target;
     Stage? progressStage;
     float progressAt, enemyHealthLeft;
@@ -271,7 +273,7 @@ public sealed class AutoplayFighter
     /// <summary>Seconds for which the bot trusts its last look at whether an enemy is in plain view.</summary>
     public const float VIEW_RECHECK = 0.1f;
 
-    readonly Dictionary<Enemy, (float at, bool clear)> views = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Enemy, (float at, bool clear)> views = new(256, ReferenceEqualityComparer.Instance);
     Stage? viewStage;
 
     readonly record struct Candidate(int index, bool viewChecked);
@@ -289,7 +291,7 @@ public sealed class AutoplayFighter
         }
     }
 
-    readonly PriorityQueue<Candidate, Rank> queue = new(new RankOrder());
+    readonly PriorityQueue<Candidate, Rank> queue = new(64, new RankOrder());
 
     ActiveGadgetElement? AvailableGadget()
     {

@@ -1,0 +1,68 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Vexlor.Engine.Physics;
+
+/// <summary>
+/// The library grows its bookkeeping (the contact table, its pools of contacts and islands, the lists its solver
+/// and sweeps sort into) the first time a play needs more of it, which is in the middle of play. It gives no
+/// way to size them, so the world reaches into them once, when it is made, and gives each room for a busy fight;
+/// what it does not find (another version of the library) it leaves as it is, and the allocation tests show it.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    const int RESERVED_ENTRIES = 64;
+    const int RESERVED_PER_SHARD = 16;
+    const int POOLED_CONTACTS = 64;
+    const int POOLED_ISLANDS = 32;
+    const int ISLAND_BODIES = 16;
+
+    const BindingFlags FIELDS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    void ReserveLibraryCapacity()
+    {
+        try
+        {
+            ReserveCollections(world, RESERVED_ENTRIES);
+            ReserveCollections(world.DynamicTree, RESERVED_ENTRIES);
+            if (typeof(World).GetField("arbiters", FIELDS)?.GetValue(world) is { } table)
+                ReserveCollections(table, RESERVED_PER_SHARD);
+            if (typeof(World).GetField("arbiterPool", FIELDS)?.GetValue(world) is Stack<Arbiter> contacts)
+                for (var i = 0; i < POOLED_CONTACTS; i++) contacts.Push((Arbiter)Activator.CreateInstance(typeof(Arbiter), nonPublic: true)!);
+            var islandBodies = typeof(Island).GetField("InternalBodies", FIELDS);
+            if (typeof(World).GetField("islandPool", FIELDS)?.GetValue(world) is Stack<Island> islands)
+                for (var i = 0; i < POOLED_ISLANDS; i++)
+                {
+                    var island = new Island();
+                    (islandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(ISLAND_BODIES);
+                    islands.Push(island);
+                }
+        }
+        catch (Exception e) when (e is TargetException or MemberAccessException or ArgumentException or InvalidCastException)
+        {
+            Log.Warning($"Physics: could not reserve the simulation's room up front ({e.Message}).");
+        }
+    }
+
+    /// <summary>Gives every collection held in a field of <paramref name="owner"/> (or in an array field) room for <paramref name="count"/>.</summary>
+    static void ReserveCollections(object owner, int count)
+    {
+        foreach (var field in owner.GetType().GetFields(FIELDS))
+        {
+            var value = field.GetValue(owner);
+            if (value is Array array && !field.FieldType.GetElementType()!.IsValueType)
+            {
+                foreach (var item in array) Reserve(item, count);
+            }
+            else Reserve(value, count);
+        }
+    }
+
+    static void Reserve(object? collection, int count)
+    {
+        var ensure = collection?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
+        ensure?.Invoke(collection, [count]);
+    }
+}
