@@ -44,7 +44,7 @@ internal static class Missions
             1.80f, 0.92f, 0.82f, 1.06f, 1.26f),
         (0, new[] { "2 gcg", SHOP, "2 gvr", "3 grgru" },
             2.05f, 0.88f, 0.85f, 1.11f, 1.31f),
-        (0, new[] { "2 gcvg", SHOP, "3 rvgug", "3 vrvgb" },
+        (0, new[] { "2 gcvg", SHOP, "3 rvrug", "3 grvgb" },
             2.20f, 0.86f, 0.87f, 1.15f, 1.37f),
         (0, new[] { "2 vrvg", SHOP, "3 grvgu", "3 bgvgurg" },
             2.25f, 0.85f, 0.88f, 1.19f, 1.43f),
@@ -58,7 +58,7 @@ internal static class Missions
             2.34f, 0.83f, 0.89f, 1.32f, 1.66f),
         (1, new[] { "3 gugrv", SHOP, "3 vgbvr", "3 gurvbgv", "3 bgugugv" },
             2.35f, 0.82f, 0.90f, 1.35f, 1.71f),
-        (2, new[] { "3 gugrv", SHOP, "3 gvgbrv", "3 vgurvbg", "3 vbgugug" },
+        (2, new[] { "3 gugrv", SHOP, "3 gvgbrv", "3 vgugvbg", "3 vbguvug" },
             2.36f, 0.82f, 0.90f, 1.38f, 1.77f),
         (2, new[] { "2 vrug", SHOP, "3 gvgbv", "3 bvgug", SHOP, "3 vbgvgu", "3 vbvbgv" },
             2.37f, 0.82f, 0.91f, 1.41f, 1.83f),
@@ -66,7 +66,7 @@ internal static class Missions
             2.38f, 0.81f, 0.91f, 1.44f, 1.89f),
         (2, new[] { "2 vrug", SHOP, "2 grvgu", "3 gurvgu", SHOP, "3 guvbgv", "3 vgugvbg" },
             2.39f, 0.81f, 0.92f, 1.47f, 1.94f),
-        (2, new[] { "2 gvru", SHOP, "3 uvgvg", "3 uvbgvg", SHOP, "3 gugvbgv", "3 guvbgvb" },
+        (2, new[] { "2 gvru", SHOP, "3 uvrvg", "3 ugbgvg", SHOP, "3 gugvbgv", "3 gvvugvb" },
             2.40f, 0.81f, 0.92f, 1.50f, 2.00f),
     };
 
