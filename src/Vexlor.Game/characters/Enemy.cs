@@ -67,7 +67,7 @@ public partial class Enemy : Pawn
     public void ResetTimeToAttack(float maxInitialAttackDelay)
     {
         var delay = maxInitialAttackDelay < 0f
-            ? (enemyBehaviour != null ? enemyBehaviour.AttackDelayRange.GetRandom() : 0f)
+            ? (enemyBehaviour != null ? enemyBehaviour.attackDelayRange.GetRandom() : 0f)
             : Rng.Range(0f, maxInitialAttackDelay);
         if (maxInitialAttackDelay < 0f) delay *= attackDelayScale;
         timeToAttack = Time.time + delay;
@@ -108,7 +108,7 @@ public partial class Enemy : Pawn
         var wait = attackWait ??= new WaitForSeconds(ATTACK_AIM_TIME);
         wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
-        var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
+        var maxShots = enemyBehaviour != null ? enemyBehaviour.shotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
         {
             wait.seconds = weapon != null ? weapon.cooldown : 0f;

@@ -122,14 +122,14 @@ public class ButtonClickTests
     {
         var order = new List<string>();
         void Hook(Button b) => order.Add("hook:" + b.name);
-        Button.AnyClicked += Hook;
+        Button.anyClicked += Hook;
         try
         {
             using var t = new TwoButtons((x, _) => x.a.onClick.AddListener(() => order.Add("handler")));
             t.f.host.Click(t.Px(A));
             Assert.Equal(["hook:A", "handler"], order);
         }
-        finally { Button.AnyClicked -= Hook; }
+        finally { Button.anyClicked -= Hook; }
     }
 
     [Fact]
