@@ -19,12 +19,28 @@ internal static class Instantiator
 {
     static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
     static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> copiers = new();
-    [ThreadStatic] static CopyContext? cachedContext;
+    /// <summary>
+    /// Contexts of finished copies, kept with the room their tables grew to. A copy made while another is
+    /// being made (a part's Awake instantiating its own parts) takes a context of its own, so one is kept per
+    /// depth of that nesting rather than a single one that the inner copy would take over.
+    /// </summary>
+    [ThreadStatic] static Stack<CopyContext>? spareContexts;
+
+    static CopyContext TakeContext()
+    {
+        var spare = spareContexts ??= new Stack<CopyContext>();
+        return spare.Count > 0 ? spare.Pop() : new CopyContext();
+    }
+
+    static void ReturnContext(CopyContext ctx)
+    {
+        ctx.Reset();
+        (spareContexts ??= new Stack<CopyContext>()).Push(ctx);
+    }
 
     public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var copy = CloneTree(original, null, ctx);
@@ -35,15 +51,13 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
     public static T InstantiateComponent<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var srcObj = original.gameObject;
@@ -56,8 +70,7 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
