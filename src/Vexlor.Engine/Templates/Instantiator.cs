@@ -238,32 +238,15 @@ internal sealed class CopyContext
             return boxed;
         }
         if (map.TryGetValue(value, out var seen)) return seen;
+        if (CollectionCopies.For(t) is { } copyCollection) return copyCollection(this, value);
         if (value is Array arr)
         {
+            // Arrays of more than one dimension or with other lower bounds.
             var elem = t.GetElementType()!;
             var copy = Array.CreateInstance(elem, arr.Length);
             map[value] = copy;
             if (Instantiator.IsPlainValue(elem)) Array.Copy(arr, copy, arr.Length);
             else for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem), i);
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elem = t.GetGenericArguments()[0];
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            map[value] = copy;
-            var plain = Instantiator.IsPlainValue(elem);
-            foreach (var item in src) copy.Add(plain ? item : CopyValue(item, elem));
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var args = t.GetGenericArguments();
-            var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(t)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, args[0])!] = CopyValue(e.Value, args[1]);
             return copy;
         }
         if (Instantiator.IsDeepCopied(t))
