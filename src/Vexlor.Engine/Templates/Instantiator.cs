@@ -131,6 +131,42 @@ internal static class Instantiator
         return dst;
     }
 
+    static readonly ConcurrentDictionary<Type, bool> prepared = new();
+
+    /// <summary>
+    /// Builds the copy plan of a component type put on a template, and of the values its fields hold (arrays,
+    /// lists, dictionaries, copied classes and structs), while the content is made, so that the first copy of
+    /// the template in play compiles nothing. A plan that cannot be built now is left to the first copy.
+    /// </summary>
+    internal static void PrepareFor(Type componentType)
+    {
+        if (!prepared.TryAdd(componentType, true)) return;
+        try
+        {
+            FactoryFor(componentType);
+            CopierFor(componentType);
+            foreach (var f in CopiedFields(componentType)) PrepareValue(f.FieldType);
+        }
+        catch (Exception) { }
+    }
+
+    static void PrepareValue(Type t)
+    {
+        if (IsPlainValue(t) || t.IsAbstract || t.ContainsGenericParameters) return;
+        if (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform)) return;
+        if (!prepared.TryAdd(t, true)) return;
+        if (CollectionCopies.For(t) != null)
+        {
+            if (t.IsArray) PrepareValue(t.GetElementType()!);
+            else foreach (var a in t.GetGenericArguments()) PrepareValue(a);
+            return;
+        }
+        if (!t.IsValueType && !IsDeepCopied(t)) return;
+        if (!t.IsValueType) FactoryFor(t);
+        CopierFor(t);
+        foreach (var f in CopiedFields(t)) PrepareValue(f.FieldType);
+    }
+
     static Func<object> FactoryFor(Type t) => factories.GetOrAdd(t, static type =>
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
