@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public string title = "Vexlor";
     /// <summary>The window's icon (RGBA), or null for the platform's default.</summary>
     public PixelImage? icon;
+    /// <summary>An icon still being made (instead of <see cref="icon"/>): it is set on the window once it is ready.</summary>
+    public Task<PixelImage>? pendingIcon;
     /// <summary>Keep the size and mode in the settings file when the window closes.</summary>
     public bool rememberWindow = true;
 }
@@ -43,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     readonly string settingsPath;
     readonly DesktopOptions options;
     int appliedFrameRate = int.MinValue;
+    Task<PixelImage>? pendingIcon;
     bool disposed;
 
     public DesktopHost(string settingsPath, DesktopOptions? options = null)
@@ -59,18 +62,32 @@ public sealed class DesktopHost : IDisposable
 
         runtime = new Runtime();
         RL.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        // What needs no window is made beside its opening, which is the longest step of the start.
+        var font = Task.Run(FontLibrary.Rasterize);
+        string? audioNote = null;
+        var audioWarning = false;
+        var audioOutput = Task.Run(() => RaylibAudioOutput.Open(out audioNote, out audioWarning));
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (this.options.msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.width, settings.height, this.options.title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (!RL.IsWindowReady())
+        {
+            // Nothing else may hold the device when the process gives up.
+            audioOutput.Wait();
+            audioOutput.Result.Dispose();
+            throw new InvalidOperationException("The window could not be opened.");
+        }
         RL.SetExitKey(Rl.KeyboardKey.Null);
         RL.SetTargetFPS(0);
         window.Place(this.options.title, this.options.icon);
+        pendingIcon = this.options.icon == null ? this.options.pendingIcon : null;
 
-        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>()) { ui = runtime.Service<UISystem>() };
+        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>(), font.Result) { ui = runtime.Service<UISystem>() };
         runtime.renderer = renderer;
-        audio = RaylibAudioOutput.Install();
+        audio = RaylibAudioOutput.Install(audioOutput.Result);
+        if (audioWarning) Log.Warning(audioNote!);
+        else Log.Info(audioNote!);
         input.buttonQueue = MouseButtonQueue.TryInstall();
         runtime.inputSource = input;
         runtime.rumble = input;
@@ -104,6 +121,7 @@ public sealed class DesktopHost : IDisposable
             if (maxFrames.HasValue && frames >= maxFrames.Value) break;
             if (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value) break;
             HandleWindowKeys();
+            SetIconWhenReady();
             window.Track();
             GamePause.Set(PauseReason.WindowAway, window.isAway);
             UpdateLayout();
@@ -145,6 +163,15 @@ public sealed class DesktopHost : IDisposable
         var img = renderer.capturedFrame;
         renderer.capturedFrame = null;
         return img;
+    }
+
+    /// <summary>Puts the icon that was still being made on the window once it is done.</summary>
+    void SetIconWhenReady()
+    {
+        if (pendingIcon is not { IsCompleted: true } done) return;
+        pendingIcon = null;
+        if (done.IsCompletedSuccessfully) DesktopWindow.SetIcon(done.Result);
+        else Log.Warning("The window icon could not be made: " + done.Exception?.GetBaseException().Message);
     }
 
     void HandleWindowKeys()

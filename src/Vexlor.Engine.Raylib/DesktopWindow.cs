@@ -115,7 +115,8 @@ internal sealed class DesktopWindow
         return list;
     }
 
-    static unsafe void SetIcon(PixelImage icon)
+    /// <summary>Sets the window's icon (RGBA).</summary>
+    public static unsafe void SetIcon(PixelImage icon)
     {
         fixed (Color32* px = icon.Pixels)
         {

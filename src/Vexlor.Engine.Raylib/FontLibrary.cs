@@ -46,30 +46,132 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Finds and loads the font; needs the window to exist.</summary>
-    public static FontLibrary Load()
+    public static FontLibrary Load() => Load(Rasterize());
+
+    /// <summary>
+    /// Finds the font file and rasterises its glyphs into one atlas image per size: the part of loading that
+    /// needs no window, so it may run on another thread while the window opens. It logs nothing: what went
+    /// wrong is said by <see cref="Load(RasterizedFont)"/>, on the thread that loads the rest.
+    /// </summary>
+    public static RasterizedFont Rasterize()
     {
         var file = FindFontFile();
-        if (file != null)
+        if (file == null) return new RasterizedFont(null, "No TrueType sans-serif font found; using the built-in font.");
+        var failed = new RasterizedFont(null, $"The font '{file}' could not be loaded; using the built-in font.");
+        var dataSize = 0;
+        var data = RL.LoadFileData(file, ref dataSize);
+        if (data == null) return failed;
+        var raster = new RasterizedFont(file, null);
+        try
         {
-            var codepoints = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).Append(0x20AC).Append(0x00D7).ToArray();
-            var loaded = new List<Rl.Font>();
-            foreach (var size in SIZES)
+            if (dataSize <= 0) return failed;
+            fixed (int* cp = CODEPOINTS)
             {
-                var f = RL.LoadFontEx(file, size, codepoints, codepoints.Length);
-                if (!RL.IsFontValid(f) || f.Texture.Id == 0) { loaded.Clear(); break; }
-                RL.SetTextureFilter(f.Texture, Rl.TextureFilter.Bilinear);
-                loaded.Add(f);
+                foreach (var size in SIZES)
+                {
+                    var glyphs = RL.LoadFontData(data, dataSize, size, cp, CODEPOINTS.Length, Rl.FontType.Default);
+                    if (glyphs == null)
+                    {
+                        raster.Free();
+                        return failed;
+                    }
+                    Rl.Rectangle* recs = null;
+                    var atlas = RL.GenImageFontAtlas(glyphs, &recs, CODEPOINTS.Length, size, PADDING, 0);
+                    // As raylib's own loader does: each glyph's image becomes its cut of the atlas.
+                    for (var i = 0; i < CODEPOINTS.Length; i++)
+                    {
+                        RL.UnloadImage(glyphs[i].Image);
+                        glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+                    }
+                    raster.Add(new Rl.Font { BaseSize = size, GlyphCount = CODEPOINTS.Length, GlyphPadding = PADDING, Glyphs = glyphs, Recs = recs }, atlas);
+                }
             }
-            if (loaded.Count == SIZES.Length)
-            {
-                Log.Info($"Text font: {Path.GetFileName(file)}");
-                return new FontLibrary(file, loaded.ToArray(), SIZES, false);
-            }
-            foreach (var f in loaded) RL.UnloadFont(f);
-            Log.Warning($"The font '{file}' could not be loaded; using the built-in font.");
         }
-        else Log.Warning("No TrueType sans-serif font found; using the built-in font.");
+        finally { RL.UnloadFileData(data); }
+        return raster;
+    }
+
+    /// <summary>Uploads what <see cref="Rasterize"/> made and says which font is in use; needs the window to exist.</summary>
+    public static FontLibrary Load(RasterizedFont raster)
+    {
+        if (raster.file != null)
+        {
+            var fonts = raster.Upload();
+            if (fonts != null)
+            {
+                Log.Info($"Text font: {Path.GetFileName(raster.file)}");
+                return new FontLibrary(raster.file, fonts, SIZES, false);
+            }
+            Log.Warning($"The font '{raster.file}' could not be loaded; using the built-in font.");
+        }
+        else Log.Warning(raster.problem ?? "No font; using the built-in font.");
         return new FontLibrary(null, new[] { RL.GetFontDefault() }, new[] { 10 }, true);
+    }
+
+    /// <summary>The characters every size holds: printable Latin-1, the bullet, the ellipsis, the euro and the times sign.</summary>
+    static readonly int[] CODEPOINTS = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).Append(0x20AC).Append(0x00D7).ToArray();
+
+    /// <summary>Pixels around each glyph in the atlas (raylib's default for TrueType fonts).</summary>
+    const int PADDING = 4;
+
+    /// <summary>A font's glyphs rasterised at every size, not yet on the GPU.</summary>
+    public sealed class RasterizedFont
+    {
+        /// <summary>The font file rasterised, or null when there is none to use.</summary>
+        internal readonly string? file;
+        /// <summary>Why there is no font file to use.</summary>
+        internal readonly string? problem;
+        readonly List<Rl.Font> fonts = new();
+        readonly List<Rl.Image> atlases = new();
+
+        internal RasterizedFont(string? file, string? problem)
+        {
+            this.file = file;
+            this.problem = problem;
+        }
+
+        internal void Add(Rl.Font font, Rl.Image atlas)
+        {
+            fonts.Add(font);
+            atlases.Add(atlas);
+        }
+
+        /// <summary>Makes the atlas textures (on the thread that owns the window); null when one of them failed.</summary>
+        internal Rl.Font[]? Upload()
+        {
+            var result = new Rl.Font[fonts.Count];
+            var ok = fonts.Count == SIZES.Length;
+            for (var i = 0; i < fonts.Count; i++)
+            {
+                var f = fonts[i];
+                if (ok)
+                {
+                    f.Texture = RL.LoadTextureFromImage(atlases[i]);
+                    if (f.Texture.Id == 0 || !RL.IsFontValid(f)) ok = false;
+                    else RL.SetTextureFilter(f.Texture, Rl.TextureFilter.Bilinear);
+                }
+                result[i] = f;
+                RL.UnloadImage(atlases[i]);
+            }
+            atlases.Clear();
+            if (ok) return result;
+            foreach (var f in result) RL.UnloadFont(f);
+            fonts.Clear();
+            return null;
+        }
+
+        /// <summary>Frees what was rasterised (no texture exists yet).</summary>
+        internal void Free()
+        {
+            foreach (var f in fonts)
+            {
+                RL.UnloadFontData(f.Glyphs, f.GlyphCount);
+                RL.MemFree(f.Recs);
+            }
+            foreach (var a in atlases) RL.UnloadImage(a);
+            fonts.Clear();
+            atlases.Clear();
+        }
     }
 
     /// <summary>The bold sans-serif font file: what fontconfig picks, else the first known file present.</summary>

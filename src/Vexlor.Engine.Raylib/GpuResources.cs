@@ -17,6 +17,10 @@ internal sealed unsafe class GpuResources : IDisposable
         public Rl.Mesh mesh;
         public int vertexCapacity, indexCapacity;
         public int hiddenVersion = -1;
+        public int drawnVersion = -1;
+        /// <summary>A static batch's triangles in drawing order (GL winding), and the member each belongs to.</summary>
+        public ushort[]? triangles;
+        public int[]? triangleMember;
     }
 
     readonly Dictionary<Mesh, GpuMesh> statics = new(ReferenceEqualityComparer.Instance);
@@ -63,12 +67,33 @@ internal sealed unsafe class GpuResources : IDisposable
                 tris = new int[src.triangles.Length];
                 TriangleOrder.HighestFirst(src.triangles, src.vertices, tris);
             }
-            RaylibSpace.CopyIndicesForGl(tris, new Span<ushort>(m.Indices, tris.Length));
+            g.triangles = new ushort[tris.Length];
+            RaylibSpace.CopyIndicesForGl(tris, g.triangles);
+            g.triangleMember = new int[tris.Length / 3];
+            for (var t = 0; t < g.triangleMember.Length; t++) g.triangleMember[t] = batch.MemberOfVertex(tris[3 * t]);
             RL.UpdateMeshBuffer(m, 1, m.TexCoords, src.vertexCount * 8, 0);
             RL.UpdateMeshBuffer(m, 2, m.Normals, src.vertexCount * 12, 0);
             RL.UpdateMeshBuffer(m, 3, m.Colors, src.vertexCount * 4, 0);
-            RL.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexIndices, m.Indices, src.triangles.Length * 2, 0);
             statics[batch.mesh] = g;
+        }
+        if (g.drawnVersion != batch.drawnVersion)
+        {
+            // Only the drawn members' triangles, in their baked order: the rest cost no vertex work at all.
+            var all = g.triangles!;
+            var owner = g.triangleMember!;
+            var dst = new Span<ushort>(g.mesh.Indices, all.Length);
+            var n = 0;
+            for (var t = 0; t < owner.Length; t++)
+            {
+                if (!batch.IsDrawn(owner[t])) continue;
+                dst[n] = all[3 * t];
+                dst[n + 1] = all[3 * t + 1];
+                dst[n + 2] = all[3 * t + 2];
+                n += 3;
+            }
+            if (n > 0) RL.UpdateMeshBuffer(g.mesh, Rl.Mesh.VboIdIndexIndices, g.mesh.Indices, n * 2, 0);
+            g.mesh.TriangleCount = n / 3;
+            g.drawnVersion = batch.drawnVersion;
         }
         if (g.hiddenVersion != batch.hiddenVersion || g.hiddenVersion == -1)
         {

@@ -10,9 +10,9 @@ namespace Vexlor.Engine.Raylib;
 /// The shaders of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear distance
 /// fog (an additive glow fades out in the fog instead of taking its colour); the material's colour (and
 /// texture) times the vertex colour; opacity × "_Visibility". A software rasterizer pays for every pixel's
-/// instructions, so the light is worked out per vertex (the meshes are flat-shaded: the same on a face),
-/// the fragment stage only fogs and blends without branches, and untextured materials use a program that
-/// samples no texture.
+/// instructions, so the light is worked out per vertex (the meshes are flat-shaded: the same on a face)
+/// and multiplied into the vertex colour, the fragment stage only fogs and blends without branches, and
+/// untextured materials use a program that samples no texture.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -23,8 +23,6 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -32,16 +30,17 @@ internal sealed class LitShader : IDisposable
         uniform float lit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         out vec3 fragOffset;
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
+            // Everything the 3D pass draws is already in world space (drawn with the identity model matrix).
+            vec3 world = vertexPosition;
+            vec3 n = normalize(vertexNormal);
+            vec3 light = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
             fragOffset = world - viewPos;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // The light rides on the vertex colour: one varying fewer for every pixel to interpolate.
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,7 +49,6 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         in vec3 fragOffset;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -66,7 +64,7 @@ internal sealed class LitShader : IDisposable
             float f = clamp(fogRamp.y - length(fragOffset) * fogRamp.x, 0.0, 1.0);
             vec2 k = mix(vec2(1.0), vec2(f), fogUse);
             // A hit flash is plain white: neither the vertex colours nor the fog show through it.
-            vec3 rgb = mix(mix(fogColor, albedo.rgb * fragLight, k.x), vec3(1.0), flash);
+            vec3 rgb = mix(mix(fogColor, albedo.rgb, k.x), vec3(1.0), flash);
             finalColor = vec4(rgb, albedo.a * visibility * k.y);
         }
         """;

@@ -49,11 +49,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     /// <summary>Where the last frame's drawing time went, for benchmarks.</summary>
     public FrameTimings timings;
 
-    public RaylibRenderer(RenderRegistry registry)
+    public RaylibRenderer(RenderRegistry registry) : this(registry, FontLibrary.Rasterize()) { }
+
+    /// <summary>A renderer whose font was rasterised beforehand (see <see cref="FontLibrary.Rasterize"/>).</summary>
+    public RaylibRenderer(RenderRegistry registry, FontLibrary.RasterizedFont font)
     {
         this.registry = registry;
         shader = new LitShader();
-        fonts = FontLibrary.Load();
+        fonts = FontLibrary.Load(font);
         fontForSize = size => fonts.Pick(size);
         // UI layout measures text with the same glyph advances the drawer uses.
         measurer = new RaylibTextMeasurer(fonts.Largest);
@@ -152,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             Rlgl.SetMatrixModelView(RaylibSpace.ViewForRaylib(cam));
             Rlgl.EnableDepthTest();
             shader.SetFrame(list);
+            // The shader takes positions and normals as world space: every draw's model matrix is the identity.
             var identity = Matrix4x4.Identity;
             var blended = false;
             var additive = false;

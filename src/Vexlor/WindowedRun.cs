@@ -29,7 +29,8 @@ internal static class WindowedRun
             width = o.windowWidth,
             height = o.windowHeight,
             fullscreen = o.fullscreen ? true : (o.windowWidth.HasValue ? false : null),
-            icon = Vexlor.Content.UI.AppIcon.Draw(128),
+            // Drawn beside the window's opening and set once it is done: the first frame does not wait for it.
+            pendingIcon = Task.Run(() => Vexlor.Content.UI.AppIcon.Draw(128)),
         });
         if (o.screenshots is int pictures)
         {

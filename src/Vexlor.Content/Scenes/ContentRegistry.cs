@@ -1,3 +1,4 @@
+using Vexlor.Content.Sounds;
 using Vexlor.Engine.Scenes;
 using Vexlor.Game.Core;
 
@@ -9,11 +10,16 @@ public static class ContentRegistry
     public const string LOADING_SCENE = "Loading";
     public const string GAME_SCENE = LoadingUI.GAME_SCENE_NAME;
 
-    /// <summary>Registers "Loading" and "Game" with the current runtime and tells start-up code how many tutorial levels there are.</summary>
+    /// <summary>
+    /// Registers "Loading" and "Game" (built in steps, so a background load builds it while the loading screen
+    /// runs) with the current runtime, starts making the sounds on a worker thread and tells start-up code how
+    /// many tutorial levels there are.
+    /// </summary>
     public static void Register()
     {
         SceneManager.RegisterScene(LOADING_SCENE, LoadingScene.Build);
-        SceneManager.RegisterScene(GAME_SCENE, GameScene.Build);
+        SceneManager.RegisterSceneInSteps(GAME_SCENE, GameScene.BuildInSteps);
+        GameSounds.Prepare();
         ResourceManager.startupTutorialLevelCount = StarterResources.TUTORIAL_LEVEL_COUNT;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vexlor.Content.Camera;
 using Vexlor.Content.Sounds;
 using Vexlor.Engine;
@@ -36,8 +37,18 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildInSteps(scene)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> in pieces of a few milliseconds each, with a yield between them: a background load
+    /// builds the scene a piece a frame while the loading screen runs.
+    /// </summary>
+    public static IEnumerable BuildInSteps(Scene scene)
+    {
         var resources = new SceneObject("Resources").AddComponent<ResourceManager>();
-        StarterResources.Fill(resources);
+        foreach (var step in StarterResources.FillInSteps(resources)) yield return step;
+        yield return null;
         new SceneObject("Initializer").AddComponent<VexlorInitializer>();
         new SceneObject("ObjectPooling").AddComponent<ObjectPooling>();
         var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
@@ -50,8 +61,10 @@ public static class GameScene
         logic.pawnLayers = LayerMask.GetMask(CombatLayers.DEFAULT);
         new SceneObject("World").AddComponent<Vexlor.Game.World.World>();
         Sun();
+        yield return null;
 
-        GameUILayout.Build(resources);
+        foreach (var step in GameUILayout.BuildInSteps(resources)) yield return step;
+        yield return null;
 
         var cameraObject = new SceneObject("GameCamera") { tag = "MainCamera" };
         cameraObject.AddComponent<EngineCamera>();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vexlor.Content.Characters;
 using Vexlor.Content.Effects;
 using Vexlor.Content.Sounds;
@@ -18,8 +19,15 @@ public static class StarterResources
 
     public static void Fill(ResourceManager r)
     {
-        WorldContent.Fill(r);
+        foreach (var _ in FillInSteps(r)) { }
+    }
+
+    /// <summary><see cref="Fill"/> in pieces of a few milliseconds each, with a yield between them.</summary>
+    public static IEnumerable FillInSteps(ResourceManager r)
+    {
+        foreach (var step in WorldContent.FillInSteps(r)) yield return step;
         CharacterContent.Shared.Fill(r);
+        yield return null;
         CharacterContent.Shared.DressObstacleSkins(r);
         r.sounds.click = GameSounds.click;
         r.sounds.hover = GameSounds.hover;

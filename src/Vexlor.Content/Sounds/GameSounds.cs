@@ -9,9 +9,24 @@ namespace Vexlor.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    static Library? library;
+    static readonly Lazy<Library> library = new(() => new Library(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    static Library L => library ??= new Library();
+    static Library L => library.Value;
+
+    /// <summary>
+    /// Starts synthesising every sound on a worker thread, so that the first scene that needs them finds them
+    /// made (or waits for the rest). The sounds are the same whichever thread makes them: they draw on no
+    /// shared random numbers and touch no engine state.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (library.IsValueCreated) return;
+        Task.Run(() =>
+        {
+            _ = library.Value;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Characters.CombatSounds).TypeHandle);
+        });
+    }
 
     /// <summary>Steps of a running pawn; never the same step twice in a row.</summary>
     public static AudioGroup footsteps => L.footsteps;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vexlor.Content.Scenes;
 using Vexlor.Engine;
@@ -16,6 +17,14 @@ public static class GameUILayout
 {
     public static GameUI Build(ResourceManager resources)
     {
+        GameUI? ui = null;
+        foreach (var _ in BuildInSteps(resources, built => ui = built)) { }
+        return ui!;
+    }
+
+    /// <summary><see cref="Build"/> with a yield between groups of screens; <paramref name="built"/> gets the controller at the end.</summary>
+    public static IEnumerable BuildInSteps(ResourceManager resources, Action<GameUI>? built = null)
+    {
         var canvas = UIBuilder.CreateCanvas("GameUI");
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<GameUI>();
@@ -25,6 +34,7 @@ public static class GameUILayout
 
         ui.hud = HudLayout.Hud(root);
         ui.gadgets = HudLayout.Gadgets(root);
+        yield return null;
 
         var switchOn = SwitchSprite(true);
         resources.sprites.settingsButtonEnabled = switchOn;
@@ -33,16 +43,19 @@ public static class GameUILayout
         MenuLayouts.InGame(screens, out var hint);
         ui.inGameTutorial = hint;
         MenuLayouts.MainMenu(screens);
+        yield return null;
         ResultLayouts.LevelComplete(screens);
         ResultLayouts.GameOver(screens);
         ResultLayouts.RateUs(screens);
         var options = MenuLayouts.Options(screens, switchOn);
         MenuLayouts.Exit(screens);
+        yield return null;
         ProgressionLayouts.Sprites(resources);
         ProgressionLayouts.Missions(screens);
         ProgressionLayouts.Shop(screens, resources);
         ProgressionLayouts.LuckyBox(screens);
         DevicePrompts.Apply(screens);
+        yield return null;
 
         ui.currency = HudLayout.Currency(root);
         ProgressionLayouts.Keys(ui.currency);
@@ -60,7 +73,7 @@ public static class GameUILayout
         var events = new SceneObject("EventSystem");
         events.AddComponent<EventSystem>();
         events.AddComponent<InterfaceInputModule>();
-        return ui;
+        built?.Invoke(ui);
     }
 
     static InteractivityBlocker Blocker(Transform root)

@@ -86,11 +86,22 @@ internal static class Backgrounds
         // Scenery keeps off the joint with the next stage when the level turns there.
         var sceneryEnd = spec.role == Role.End ? HOUSE_Z - 1f : (MathF.Abs(yaw) > 0.1f ? LENGTH - 6f : LENGTH - 1f);
         var sceneryStart = spec.role == Role.Start ? -14f : 1f;
+        // A mesh per piece (and per side of the fence): the batch they join then leaves out each one the
+        // camera does not see, as most of them lie beside the view.
         var parts = new List<MeshPart>();
-        foreach (var piece in Scenery.Filler(spec.seed, theme.near, theme.far, sceneryStart, sceneryEnd)) Scenery.Add(parts, p, piece);
-        foreach (var piece in spec.landmarks) Scenery.Add(parts, p, piece);
-        if (theme.fence) Fence(parts, p, spec.role == Role.Start ? -6f : 1f, sceneryEnd - 1f);
-        kit.Visual(o.transform, "Scenery", parts);
+        foreach (var piece in Scenery.Filler(spec.seed, theme.near, theme.far, sceneryStart, sceneryEnd).Concat(spec.landmarks))
+        {
+            parts.Clear();
+            Scenery.Add(parts, p, piece);
+            kit.Visual(o.transform, "Scenery", parts);
+        }
+        if (theme.fence)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                parts.Clear();
+                Fence(parts, p, side, spec.role == Role.Start ? -6f : 1f, sceneryEnd - 1f);
+                kit.Visual(o.transform, "Fence", parts);
+            }
 
         bg.enemyCounter = Counter(kit, p, o.transform, new Vector3(spec.counterSide * 7.9f, 0f, 18.5f));
         if (spec.role == Role.End)
@@ -179,18 +190,15 @@ internal static class Backgrounds
         return new MeshPart(b.ToMesh("Ramp"), Matrix4x4.Identity, Color.white);
     }
 
-    /// <summary>A post-and-rail fence along both edges of the field.</summary>
-    static void Fence(List<MeshPart> parts, Palette p, float from, float to)
+    /// <summary>A post-and-rail fence along one edge of the field (<paramref name="side"/> −1 left, 1 right).</summary>
+    static void Fence(List<MeshPart> parts, Palette p, float side, float from, float to)
     {
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var x = side * (FIELD_HALF_WIDTH - 0.3f);
-            for (var z = from; z <= to; z += 2.5f)
-                parts.Add(WorldKit.BoxPart(new Vector3(x, -0.1f, z), new Vector3(0.16f, 1.2f, 0.16f), p.crateDark));
-            var length = MathF.Floor((to - from) / 2.5f) * 2.5f;
-            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.75f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
-            parts.Add(WorldKit.BoxPart(new Vector3(x, 0.35f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
-        }
+        var x = side * (FIELD_HALF_WIDTH - 0.3f);
+        for (var z = from; z <= to; z += 2.5f)
+            parts.Add(WorldKit.BoxPart(new Vector3(x, -0.1f, z), new Vector3(0.16f, 1.2f, 0.16f), p.crateDark));
+        var length = MathF.Floor((to - from) / 2.5f) * 2.5f;
+        parts.Add(WorldKit.BoxPart(new Vector3(x, 0.75f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
+        parts.Add(WorldKit.BoxPart(new Vector3(x, 0.35f, from + length * 0.5f), new Vector3(0.08f, 0.1f, length), p.crateDark));
     }
 
     /// <summary>A signpost with a board and the world-space text that shows the enemies left.</summary>

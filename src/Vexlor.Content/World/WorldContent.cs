@@ -1,3 +1,4 @@
+using System.Collections;
 using Vexlor.Content.Sounds;
 using Vexlor.Game.Core;
 using Vexlor.Game.World;
@@ -19,10 +20,19 @@ public static class WorldContent
 
     public static void Fill(ResourceManager r)
     {
+        foreach (var _ in FillInSteps(r)) { }
+    }
+
+    /// <summary><see cref="Fill"/> with a yield after each environment.</summary>
+    public static IEnumerable FillInSteps(ResourceManager r)
+    {
         var kit = new WorldKit();
         r.environments.Add(WithMusic(DesertWorld.Build(kit), GameSounds.desertMusic));
+        yield return null;
         r.environments.Add(WithMusic(SnowWorld.Build(kit), GameSounds.snowMusic));
+        yield return null;
         r.environments.Add(WithMusic(DocksWorld.Build(kit), GameSounds.docksMusic));
+        yield return null;
         r.allPatterns = Patterns.Build();
         r.emptyObstacleSkin = ObstacleSkins.Empty();
         r.missions.AddRange(Missions.Build(r.environments));

@@ -54,6 +54,19 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
     /// </summary>
     public static RaylibAudioOutput TryCreate()
     {
+        var output = Open(out var note, out var warning);
+        if (warning) Log.Warning(note);
+        else Log.Info(note);
+        return output;
+    }
+
+    /// <summary>
+    /// <see cref="TryCreate"/> without the log line, which comes back in <paramref name="note"/> (a warning when
+    /// <paramref name="warning"/>): the device may be opened on another thread while the window opens.
+    /// </summary>
+    public static RaylibAudioOutput Open(out string note, out bool warning)
+    {
+        warning = false;
         try
         {
             AlsaErrorSilencer.Install();
@@ -64,23 +77,25 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
                 owns = RL.IsAudioDeviceReady();
             }
             var ready = RL.IsAudioDeviceReady();
-            if (!ready) Log.Info("No audio device: the game runs silently.");
-            else Log.Info("Audio device open.");
+            note = ready ? "Audio device open." : "No audio device: the game runs silently.";
             var output = new RaylibAudioOutput(ready, owns);
             if (ready) output.AttachLimiter();
             return output;
         }
         catch (Exception e)
         {
-            Log.Warning("Audio could not be opened, the game runs silently: " + e.Message);
+            warning = true;
+            note = "Audio could not be opened, the game runs silently: " + e.Message;
             return new RaylibAudioOutput(false, false);
         }
     }
 
     /// <summary>Creates an output and makes it the one every runtime (including the current one) plays on.</summary>
-    public static RaylibAudioOutput Install()
+    public static RaylibAudioOutput Install() => Install(TryCreate());
+
+    /// <summary>Makes <paramref name="output"/> the one every runtime (including the current one) plays on.</summary>
+    public static RaylibAudioOutput Install(RaylibAudioOutput output)
     {
-        var output = TryCreate();
         AudioSystem.sharedOutput = output;
         if (Runtime.HasCurrent) Runtime.Current.Service<AudioSystem>().output = output;
         return output;

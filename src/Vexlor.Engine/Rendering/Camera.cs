@@ -126,6 +126,25 @@ public sealed class Camera : Component, Vexlor.Engine.UI.ICanvasCamera
     }
 
     /// <summary>
+    /// False when a world-space box lies wholly outside the view between the clip planes. Tighter than the
+    /// sphere round the box: the box is taken into camera space (as the box round it there) and tested
+    /// against each plane on its own, so it can only err towards drawing.
+    /// </summary>
+    public bool IsVisible(in Bounds worldBounds) => IsVisible(worldBounds, worldToCameraMatrix, tanHalfFov);
+
+    internal bool IsVisible(in Bounds worldBounds, in Matrix4x4 view, Vector2 t)
+    {
+        var b = worldBounds.Transformed(view);
+        var c = b.center;
+        var e = b.extents;
+        if (c.Z + e.Z < nearClipPlane || c.Z - e.Z > farClipPlane) return false;
+        // The side planes x = ±t.x·z and y = ±t.y·z: the box is out when its nearest corner is beyond one.
+        if (MathF.Abs(c.X) - t.X * c.Z > e.X + t.X * e.Z) return false;
+        if (MathF.Abs(c.Y) - t.Y * c.Z > e.Y + t.Y * e.Z) return false;
+        return true;
+    }
+
+    /// <summary>
     /// Renders what this camera sees (and then <paramref name="overlay"/>, if given, on top of it) into a
     /// new image of <paramref name="width"/> × <paramref name="height"/>. With no drawing backend (a
     /// headless run) the image is filled with this camera's background colour.

@@ -58,7 +58,7 @@ public readonly struct DrawItem
         this.sequence = sequence;
     }
 
-    public int vertexCount => batch?.visibleVertexCount ?? chunk!.vertexCount;
+    public int vertexCount => batch?.drawnVertexCount ?? chunk!.vertexCount;
 }
 
 /// <summary>
@@ -132,14 +132,16 @@ public sealed class RenderList
         {
             if (batch.visibleVertexCount == 0 || (mask & (1 << batch.layer)) == 0) continue;
             var bb = batch.mesh.bounds;
-            if (!camera.IsVisible(bb.center, bb.extents.Length(), view, t)) continue;
+            if (!camera.IsVisible(bb, view, t)) continue;
+            // Members wholly out of view are left out of the draw; the backend draws only the rest.
+            if (batch.Cull(camera, view, t) == 0) continue;
             visibleBatches.Add((Vector3.Transform(bb.center, view).Z, batch));
         }
         visibleBatches.Sort(NEAREST_FIRST);
         foreach (var (_, batch) in visibleBatches)
         {
             items.Add(new DrawItem(batch.material, batch, null, items.Count));
-            stats.renderers += batch.memberCount - batch.hiddenMemberCount;
+            stats.renderers += batch.drawnMemberCount;
         }
 
         foreach (var r in registry.renderers)
@@ -151,7 +153,7 @@ public sealed class RenderList
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var wb = mesh.bounds.Transformed(world);
-            if (!camera.IsVisible(wb.center, wb.extents.Length(), view, t)) continue;
+            if (!camera.IsVisible(wb, view, t)) continue;
             Append(ChunkFor(material, mesh.vertexCount), mesh, world);
             stats.renderers++;
         }
@@ -165,7 +167,7 @@ public sealed class RenderList
         {
             stats.drawCalls++;
             stats.vertices += item.vertexCount;
-            var parts = item.batch != null ? item.batch.memberCount - item.batch.hiddenMemberCount : item.chunk!.parts;
+            var parts = item.batch != null ? item.batch.drawnMemberCount : item.chunk!.parts;
             if (parts > 1) stats.batches++;
         }
         stats.billboards = billboards.count;

@@ -19,6 +19,7 @@ public sealed class StaticBatch
     public readonly int layer;
     internal readonly Member[] members;
     readonly bool[] hidden;
+    readonly bool[] outOfView;
     int hiddenCount;
 
     internal struct Member
@@ -27,6 +28,8 @@ public sealed class StaticBatch
         public Mesh mesh;
         public int firstVertex, vertexCount;
         public uint transformVersion;
+        /// <summary>The member's baked geometry in the world.</summary>
+        public Bounds bounds;
     }
 
     internal StaticBatch(Material material, int layer, Mesh mesh, Member[] members)
@@ -36,6 +39,48 @@ public sealed class StaticBatch
         this.mesh = mesh;
         this.members = members;
         hidden = new bool[members.Length];
+        outOfView = new bool[members.Length];
+    }
+
+    /// <summary>Grows whenever the set of members to draw changes (hidden, shown, or out of the last camera's view and back).</summary>
+    public int drawnVersion { get; private set; }
+
+    /// <summary>Vertices of the members to draw: neither hidden nor out of the last culled camera's view.</summary>
+    public int drawnVertexCount { get; private set; }
+
+    /// <summary>Members to draw: neither hidden nor out of the last culled camera's view.</summary>
+    public int drawnMemberCount { get; private set; }
+
+    /// <summary>Whether member <paramref name="i"/> is drawn: not hidden, and in the view <see cref="Cull"/> last looked through.</summary>
+    public bool IsDrawn(int i) => !hidden[i] && !outOfView[i];
+
+    /// <summary>Marks the members whose geometry lies wholly outside the camera's view; returns how many are left to draw.</summary>
+    internal int Cull(Camera camera, in Matrix4x4 view, Vector2 tanHalfFov)
+    {
+        var changed = false;
+        for (var i = 0; i < members.Length; i++)
+        {
+            var gone = !camera.IsVisible(members[i].bounds, view, tanHalfFov);
+            if (outOfView[i] == gone) continue;
+            outOfView[i] = gone;
+            changed = true;
+        }
+        if (changed) drawnVersion++;
+        Count();
+        return drawnMemberCount;
+    }
+
+    void Count()
+    {
+        int v = 0, m = 0;
+        for (var i = 0; i < members.Length; i++)
+        {
+            if (!IsDrawn(i)) continue;
+            v += members[i].vertexCount;
+            m++;
+        }
+        drawnVertexCount = v;
+        drawnMemberCount = m;
     }
 
     public int memberCount => members.Length;
@@ -56,6 +101,8 @@ public sealed class StaticBatch
         hiddenCount += value ? 1 : -1;
         visibleVertexCount += value ? -members[member].vertexCount : members[member].vertexCount;
         hiddenVersion++;
+        drawnVersion++;
+        Count();
     }
 
     internal void InitVisibleCount()
@@ -63,6 +110,19 @@ public sealed class StaticBatch
         var n = 0;
         foreach (var m in members) n += m.vertexCount;
         visibleVertexCount = n;
+        Count();
+    }
+
+    /// <summary>Which member each vertex belongs to (the members' vertex ranges follow one another).</summary>
+    public int MemberOfVertex(int vertex)
+    {
+        int lo = 0, hi = members.Length - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (members[mid].firstVertex <= vertex) lo = mid; else hi = mid - 1;
+        }
+        return lo;
     }
 
     /// <summary>True while the member still looks exactly as it did when baked.</summary>
@@ -166,7 +226,8 @@ public static class StaticBatching
         {
             var r = list[i];
             var first = builder.vertexCount;
-            builder.Append(r.mesh!, r.transform.localToWorldMatrix, new Color32(255, 255, 255, 255));
+            var world = r.transform.localToWorldMatrix;
+            builder.Append(r.mesh!, world, new Color32(255, 255, 255, 255));
             members[i - start] = new StaticBatch.Member
             {
                 renderer = r,
@@ -174,6 +235,7 @@ public static class StaticBatching
                 firstVertex = first,
                 vertexCount = builder.vertexCount - first,
                 transformVersion = r.transform.version,
+                bounds = r.mesh!.bounds.Transformed(world),
             };
         }
         var batch = new StaticBatch(material, layer, builder.ToMesh($"Static batch of {material.name}"), members);

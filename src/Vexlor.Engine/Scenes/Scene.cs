@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Vexlor.Engine.Scenes;
 
 /// <summary>A loaded scene: its name and its root objects in creation order.</summary>
@@ -47,12 +49,21 @@ public sealed class Scene
     public override string ToString() => name;
 }
 
-/// <summary>A background scene load. Progress stops at 0.9 until <see cref="allowSceneActivation"/> is set.</summary>
+/// <summary>
+/// A background scene load. Progress stops at 0.9 until <see cref="allowSceneActivation"/> is set; while it
+/// waits there, the scene is built one step a frame, its objects not yet live.
+/// </summary>
 public sealed class SceneLoadOperation
 {
     internal readonly string sceneName;
     internal int framesLoading;
     internal bool cancelled;
+    /// <summary>The scene being built ahead of its activation (not loaded: nothing in it wakes), or null.</summary>
+    internal Scene? prepared;
+    /// <summary>The build steps still to run on <see cref="prepared"/>; null once it is built.</summary>
+    internal IEnumerator? steps;
+    /// <summary>Build steps run so far.</summary>
+    internal int stepsRun;
 
     internal SceneLoadOperation(string sceneName) { this.sceneName = sceneName; }
 
@@ -74,7 +85,10 @@ public sealed class SceneLoadOperation
 
 internal sealed class SceneManagerState
 {
-    public readonly Dictionary<string, Action<Scene>> builders = new();
+    /// <summary>Scene builders by name; each returns the rest of its build as steps, or null when it is done.</summary>
+    public readonly Dictionary<string, Func<Scene, IEnumerator?>> builders = new();
+    /// <summary>The scenes registered in steps: a background load builds them ahead of activation.</summary>
+    public readonly HashSet<string> builtInSteps = new();
     public readonly List<string> buildOrder = new();
     public Scene? active;
     public Scene? persistent;

@@ -1,9 +1,15 @@
+using System.Collections;
+
 namespace Vexlor.Engine.Scenes;
 
 /// <summary>
 /// Scenes are made by named builder functions. Loading replaces the active scene at the end of the
 /// frame: every object of the old scene is destroyed except those kept with
 /// <see cref="SceneObject.DontDestroyOnLoad"/>, then the builder runs and the new objects wake together.
+/// A builder may come in steps (an enumerable that yields between them): a direct load runs them all at
+/// once; a background load of such a scene (<see cref="LoadSceneAsync"/>) runs one a frame while its activation is held
+/// back, into a scene that is not loaded yet (so nothing in it wakes, draws or updates), and activation
+/// runs whatever steps are left before the old scene goes.
 /// </summary>
 public static class SceneManager
 {
@@ -19,8 +25,27 @@ public static class SceneManager
 
     public static void RegisterScene(string name, Action<Scene> builder)
     {
+        ArgumentNullException.ThrowIfNull(builder);
+        Register(name, scene =>
+        {
+            builder(scene);
+            return null;
+        }, false);
+    }
+
+    /// <summary>Registers a scene built in steps: the builder yields between them (what it yields is ignored).</summary>
+    public static void RegisterSceneInSteps(string name, Func<Scene, IEnumerable> builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        Register(name, scene => builder(scene).GetEnumerator(), true);
+    }
+
+    static void Register(string name, Func<Scene, IEnumerator?> builder, bool inSteps)
+    {
         if (!S.builders.ContainsKey(name)) S.buildOrder.Add(name);
         S.builders[name] = builder;
+        if (inSteps) S.builtInSteps.Add(name);
+        else S.builtInSteps.Remove(name);
     }
 
     public static bool HasScene(string name) => S.builders.ContainsKey(name);
@@ -46,6 +71,7 @@ public static class SceneManager
     {
         if (!S.builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered."); return null; }
         var op = new SceneLoadOperation(name);
+        if (S.pendingAsync is { isDone: false } replaced) Discard(Runtime.Current, replaced);
         S.pendingAsync = op;
         return op;
     }
@@ -72,15 +98,19 @@ public static class SceneManager
         if (op != null && !op.isDone)
         {
             // Loading takes two frames of work; activation then waits for permission.
+            var wasReady = op.progress >= 0.9f;
             op.framesLoading++;
             op.progress = MathF.Min(0.9f, op.framesLoading * 0.45f);
             if (op.progress >= 0.9f && op.allowSceneActivation && s.pendingLoad == null)
             {
                 s.pendingAsync = null;
-                Switch(rt, op.sceneName);
+                Switch(rt, op.sceneName, op);
                 op.Complete();
                 return;
             }
+            // While held back it is built a step a frame, so that activation finds it (nearly) done. The first
+            // step waits a frame, so that whoever waits for the progress sees it before any step is run.
+            if (wasReady && s.pendingLoad == null) BuildStep(rt, op);
         }
         if (s.pendingLoad != null)
         {
@@ -90,7 +120,59 @@ public static class SceneManager
         }
     }
 
-    static Scene Switch(Runtime rt, string name)
+    /// <summary>Runs the next build step of a held-back load into its scene (made on the first step).</summary>
+    static void BuildStep(Runtime rt, SceneLoadOperation op)
+    {
+        var s = rt.scenes;
+        if (op.prepared == null)
+        {
+            if (!s.builtInSteps.Contains(op.sceneName) || !s.builders.TryGetValue(op.sceneName, out var builder)) return;
+            op.prepared = new Scene(op.sceneName);
+            s.building = op.prepared;
+            try { op.steps = builder(op.prepared); }
+            catch (Exception e)
+            {
+                op.steps = null;
+                Log.Exception(e, $"Building scene '{op.sceneName}'");
+            }
+            finally { s.building = null; }
+        }
+        if (op.steps == null) return;
+        s.building = op.prepared;
+        try
+        {
+            if (op.steps.MoveNext()) op.stepsRun++;
+            else op.steps = null;
+        }
+        catch (Exception e)
+        {
+            op.steps = null;
+            Log.Exception(e, $"Building scene '{op.sceneName}'");
+        }
+        finally { s.building = null; }
+    }
+
+    /// <summary>Destroys what a dropped background load had built (none of it ever woke).</summary>
+    static void Discard(Runtime rt, SceneLoadOperation op)
+    {
+        op.cancelled = true;
+        op.steps = null;
+        var prepared = op.prepared;
+        op.prepared = null;
+        if (prepared == null) return;
+        foreach (var root in prepared.roots.ToArray()) SceneObject.Destroy(root);
+        Lifecycle.FlushDestroys(rt.pendingDestroys);
+        prepared.roots.Clear();
+    }
+
+    /// <summary>Runs every step of <paramref name="steps"/> left into the scene being built.</summary>
+    static void RunSteps(IEnumerator? steps, string name)
+    {
+        try { while (steps != null && steps.MoveNext()) { } }
+        catch (Exception e) { Log.Exception(e, $"Building scene '{name}'"); }
+    }
+
+    static Scene Switch(Runtime rt, string name, SceneLoadOperation? held = null)
     {
         var s = rt.scenes;
         if (!s.builders.TryGetValue(name, out var builder)) throw new InvalidOperationException($"Scene '{name}' is not registered.");
@@ -102,12 +184,24 @@ public static class SceneManager
             Lifecycle.FlushDestroys(rt.pendingDestroys);
             old.roots.Clear();
         }
-        var scene = new Scene(name);
+        var scene = held?.prepared ?? new Scene(name);
         s.active = scene;
         s.building = scene;
-        try { builder(scene); }
+        try
+        {
+            if (held?.prepared != null) RunSteps(held.steps, name);
+            else RunSteps(builder(scene), name);
+        }
         catch (Exception e) { Log.Exception(e, $"Building scene '{name}'"); }
-        finally { s.building = null; }
+        finally
+        {
+            s.building = null;
+            if (held != null)
+            {
+                held.prepared = null;
+                held.steps = null;
+            }
+        }
         scene.isLoaded = true;
         foreach (var root in scene.roots.ToArray()) Lifecycle.RefreshSubtree(root);
         return scene;

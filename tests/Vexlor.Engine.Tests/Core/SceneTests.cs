@@ -1,3 +1,4 @@
+using System.Collections;
 using Vexlor.Engine;
 using Vexlor.Engine.Hosting;
 using Vexlor.Engine.Scenes;
@@ -82,5 +83,77 @@ public class SceneTests : IDisposable
         host.Step();
         Assert.Equal("Game", SceneManager.activeScene!.name);
         Assert.True(host.LogContains("'Nowhere' is not registered", LogLevel.Error));
+    }
+
+    /// <summary>A scene of three parts, one a step; <c>made</c> counts the parts built so far.</summary>
+    int made;
+
+    IEnumerable Staged(Scene scene)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Recorder.AddTo(new SceneObject("part" + i), "part" + i);
+            made++;
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_scene_in_steps_is_built_a_step_a_frame_while_held_back_and_wakes_only_on_activation()
+    {
+        SceneManager.RegisterSceneInSteps("Staged", Staged);
+        host.LoadScene("Loading");
+        Recorder.journal.Clear();
+        var op = SceneManager.LoadSceneAsync("Staged")!;
+        host.Step(2);
+        Assert.Equal(0.9f, op.progress);
+        Assert.Equal(0, made); // the frames that reach 0.9 build nothing
+        host.Step();
+        Assert.Equal(1, made);
+        host.Step();
+        Assert.Equal(2, made);
+        // Built, but not part of the running game: nothing woke, the loading scene is still the one shown.
+        Assert.DoesNotContain(Recorder.journal, e => e.StartsWith("part"));
+        Assert.Equal("Loading", SceneManager.activeScene!.name);
+        Assert.Null(SceneManager.activeScene.FindObject("part0"));
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(3, made); // activation ran the step that was left
+        var scene = SceneManager.activeScene!;
+        Assert.Equal("Staged", scene.name);
+        Assert.Equal(new[] { "part0", "part1", "part2" }, scene.RootObjects.Select(o => o.name));
+        // The old scene went before anything new woke, and the parts woke in the order they were made.
+        var order = Recorder.journal.Where(e => e.EndsWith(".Awake") || e == "loader.OnDestroy").ToList();
+        Assert.Equal(new[] { "loader.OnDestroy", "part0.Awake", "part1.Awake", "part2.Awake" }, order);
+    }
+
+    [Fact]
+    public void A_scene_in_steps_builds_whole_when_loaded_directly_and_a_replaced_background_load_leaves_nothing()
+    {
+        SceneManager.RegisterSceneInSteps("Staged", Staged);
+        host.LoadScene("Loading");
+        SceneManager.LoadScene("Staged");
+        host.Step();
+        Assert.Equal(3, made);
+        Assert.Equal(3, SceneManager.activeScene!.RootObjects.Count);
+
+        host.LoadScene("Loading");
+        made = 0;
+        Recorder.journal.Clear();
+        var first = SceneManager.LoadSceneAsync("Staged")!;
+        host.Step(4);
+        Assert.Equal(2, made);
+        var second = SceneManager.LoadSceneAsync("Staged")!;
+        second.allowSceneActivation = true;
+        host.Step(3);
+        Assert.True(second.isDone);
+        Assert.False(first.isDone);
+        // Only the second load's parts exist; the first one's never woke and are gone.
+        Assert.Equal(3, SceneManager.activeScene!.RootObjects.Count);
+        Assert.Equal(5, made);
+        Assert.Equal(3, Recorder.journal.Count(e => e.EndsWith(".Awake")));
+        Assert.DoesNotContain(Recorder.journal, e => e.StartsWith("part") && e.EndsWith(".OnDestroy"));
     }
 }

@@ -106,6 +106,8 @@ public class BatchingTests
         host.LoadScene(_ =>
         {
             cam = AddCamera();
+            // Far enough back to see every box.
+            cam.transform.position = new Vector3(4.5f, 5f, -40f);
             root = new SceneObject("World");
             for (var i = 0; i < 200; i++) AddBox(mesh, i % 2 == 0 ? wall : floor, new Vector3(i % 10, 0, i / 10), true, root.transform);
             AddBox(mesh, wall, new Vector3(0, 3, 0), false, root.transform);
@@ -144,6 +146,51 @@ public class BatchingTests
         Assert.Equal(3, batches.Count);
         Assert.Equal(2, list.stats.drawCalls);
         Assert.True(list.items[0].batch!.mesh.bounds.center.Z < list.items[1].batch!.mesh.bounds.center.Z, "the nearer cell is drawn first");
+    }
+
+    [Fact]
+    public void A_batch_draws_only_the_members_in_view_and_takes_them_back_when_the_camera_turns_to_them()
+    {
+        using var host = new HeadlessHost(1 / 60f, 540, 960);
+        Camera cam = null!;
+        SceneObject root = null!;
+        var mesh = MeshFactory.Box(1f, Color.white);
+        var wall = new Material("Wall");
+        MeshRenderer ahead = null!, edge = null!, aside = null!, behind = null!;
+        host.LoadScene(_ =>
+        {
+            cam = AddCamera();
+            // Everything in one cell, so in one batch.
+            cam.transform.position = new Vector3(0, 0, 12);
+            root = new SceneObject("World");
+            ahead = AddBox(mesh, wall, new Vector3(0, 0, 22), true, root.transform);
+            // Its centre is out of view, but its near side pokes in (the view is 3.25 wide each way at 10 ahead).
+            edge = AddBox(mesh, wall, new Vector3(3.6f, 0, 22), true, root.transform);
+            aside = AddBox(mesh, wall, new Vector3(8f, 0, 22), true, root.transform);
+            behind = AddBox(mesh, wall, new Vector3(0, 0, 2), true, root.transform);
+        });
+        var batch = StaticBatching.Combine(root).Single();
+
+        var list = Build(cam);
+        Assert.Equal(2 * mesh.vertexCount, list.stats.vertices);
+        Assert.Equal(2, list.stats.renderers);
+        Assert.True(batch.IsDrawn(ahead.batchMember) && batch.IsDrawn(edge.batchMember));
+        Assert.False(batch.IsDrawn(aside.batchMember) || batch.IsDrawn(behind.batchMember));
+
+        var version = batch.drawnVersion;
+        cam.transform.rotation = Mathf.Euler(0f, 180f, 0f);
+        list = Build(cam);
+        Assert.NotEqual(version, batch.drawnVersion);
+        Assert.True(batch.IsDrawn(behind.batchMember));
+        Assert.False(batch.IsDrawn(ahead.batchMember));
+        Assert.Equal(mesh.vertexCount, list.stats.vertices);
+
+        // A hidden member stays undrawn in view; the others are still drawn.
+        cam.transform.rotation = Quaternion.Identity;
+        edge.enabled = false;
+        list = Build(cam);
+        Assert.False(batch.IsDrawn(edge.batchMember));
+        Assert.Equal(mesh.vertexCount, batch.drawnVertexCount);
     }
 
     [Fact]

@@ -155,6 +155,63 @@ public class CameraMathTests
     }
 
     [Fact]
+    public void Box_culling_never_drops_a_box_any_part_of_which_is_in_view()
+    {
+        using var host = new HeadlessHost(1 / 60f, 540, 960);
+        // Placed as the game's camera: above and behind the player, looking down the field, turned a little.
+        var cam = MakeCamera(host, new Vector3(-8f, 10.4f, 42.7f), new Vector3(36f, 9f, -2f), 52f);
+        var random = new Random(7);
+        int culled = 0, kept = 0, sphereOnly = 0;
+        for (var n = 0; n < 3000; n++)
+        {
+            var centre = new Vector3(F(-40f, 40f), F(-2f, 12f), F(25f, 110f));
+            var size = new Vector3(F(0.1f, 20f), F(0.05f, 8f), F(0.1f, 30f));
+            var box = new Bounds(centre, size);
+            var seen = AnyPointInView(cam, box);
+            var visible = cam.IsVisible(box);
+            if (seen) Assert.True(visible, $"box {box} shows on screen but was culled");
+            if (visible) kept++; else culled++;
+            if (!visible && cam.IsVisible(box.center, box.extents.Length())) sphereOnly++;
+        }
+        // It culls, and more than the sphere round each box would.
+        Assert.True(culled > 300 && kept > 300, $"{culled} culled, {kept} kept");
+        Assert.True(sphereOnly > 100, $"only {sphereOnly} boxes culled that the sphere test keeps");
+
+        float F(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+    }
+
+    [Theory]
+    // Straddling the near plane, wholly behind, past the far plane, a long wall beside the view whose end
+    // pokes in, the same wall kept clear of it, a flat slab under the whole view.
+    [InlineData(0f, 0f, 0f, 2f, 2f, 2f, true)]
+    [InlineData(0f, 0f, -5f, 2f, 2f, 2f, false)]
+    [InlineData(0f, 0f, 1100f, 10f, 10f, 10f, false)]
+    [InlineData(30f, 0f, 20f, 20f, 1f, 100f, true)]
+    [InlineData(30f, 0f, 20f, 20f, 1f, 10f, false)]
+    [InlineData(0f, -3f, 50f, 500f, 0.2f, 100f, true)]
+    public void Box_culling_cases(float x, float y, float z, float sx, float sy, float sz, bool visible)
+    {
+        using var host = new HeadlessHost(1 / 60f, 540, 960);
+        var cam = MakeCamera(host, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(visible, cam.IsVisible(new Bounds(new Vector3(x, y, z), new Vector3(sx, sy, sz))));
+    }
+
+    /// <summary>Whether any point of a fine grid through the box (faces included) lands in the picture between the clip planes.</summary>
+    static bool AnyPointInView(Camera cam, Bounds box)
+    {
+        const int STEPS = 12;
+        for (var i = 0; i <= STEPS; i++)
+            for (var j = 0; j <= STEPS; j++)
+                for (var k = 0; k <= STEPS; k++)
+                {
+                    var p = box.min + box.size * new Vector3(i, j, k) / STEPS;
+                    var v = cam.WorldToViewportPoint(p);
+                    if (v.Z >= cam.nearClipPlane && v.Z <= cam.farClipPlane && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f) return true;
+                }
+        return false;
+    }
+
+    [Fact]
     public void Without_a_backend_rendering_to_an_image_gives_the_background_colour_at_the_asked_size()
     {
         using var host = new HeadlessHost();
