@@ -44,7 +44,7 @@ public class RegistryContentTests : IDisposable
             foreach (var s in env.enemySkins) yield return ($"enemy of {env.name}", s);
             foreach (var s in env.bossSkins) yield return ($"boss of {env.name}", s);
         }
-        if (r.templates.enemy?.skinModel is { } enemyTemplateSkin) yield return ("enemy template", enemyTemplateSkin);
+        if (r.templates.enemy?.fallbackSkin is { } enemyFallbackSkin) yield return ("enemy template's fallback", enemyFallbackSkin);
     }
 
     [Fact]
