@@ -95,6 +95,7 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
+        if (scene == null) Instantiator.PrepareFor(typeof(T));
         Attach(c);
         return c;
     }
@@ -102,6 +103,7 @@ public sealed class SceneObject
     public Component AddComponent(Type type)
     {
         var c = (Component)Activator.CreateInstance(type)!;
+        if (scene == null) Instantiator.PrepareFor(type);
         Attach(c);
         return c;
     }

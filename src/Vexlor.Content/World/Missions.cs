@@ -74,8 +74,8 @@ internal static class Missions
     {
         var behaviours = BEHAVIOURS.ToDictionary(b => b.letter, b => new EnemyBehaviourInfo
         {
-            name = b.name, ShotCountRange = b.shots, AttackDelayRange = b.delay, canCover = b.cover,
-            bulletSpeed = b.bulletSpeed, bulletCount = b.shots.Max, reloadTime = b.delay.Min, canChangeCovers = !b.cover,
+            name = b.name, shotCountRange = b.shots, attackDelayRange = b.delay, canCover = b.cover,
+            bulletSpeed = b.bulletSpeed, bulletCount = b.shots.max, reloadTime = b.delay.min, canChangeCovers = !b.cover,
         });
         var missions = new List<Mission>();
         for (var m = 0; m < MISSIONS.Length; m++)
@@ -98,7 +98,7 @@ internal static class Missions
     static MissionStage Stage(string name, string line, Dictionary<char, EnemyBehaviourInfo> behaviours)
     {
         var fields = line.Split(' ');
-        var stage = new MissionStage { name = name, MaxOpponents = int.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture) };
+        var stage = new MissionStage { name = name, maxOpponents = int.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture) };
         for (var i = 0; i < fields[1].Length; i++)
             stage.enemiesOrder.Add(new MissionStageEnemy { name = $"{name}Enemy{i + 1}", behaviour = behaviours[fields[1][i]] });
         return stage;

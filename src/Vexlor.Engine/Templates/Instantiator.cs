@@ -19,12 +19,28 @@ internal static class Instantiator
 {
     static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
     static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> copiers = new();
-    [ThreadStatic] static CopyContext? cachedContext;
+    /// <summary>
+    /// Contexts of finished copies, kept with the room their tables grew to. A copy made while another is
+    /// being made (a part's Awake instantiating its own parts) takes a context of its own, so one is kept per
+    /// depth of that nesting rather than a single one that the inner copy would take over.
+    /// </summary>
+    [ThreadStatic] static Stack<CopyContext>? spareContexts;
+
+    static CopyContext TakeContext()
+    {
+        var spare = spareContexts ??= new Stack<CopyContext>();
+        return spare.Count > 0 ? spare.Pop() : new CopyContext();
+    }
+
+    static void ReturnContext(CopyContext ctx)
+    {
+        ctx.Reset();
+        (spareContexts ??= new Stack<CopyContext>()).Push(ctx);
+    }
 
     public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var copy = CloneTree(original, null, ctx);
@@ -35,15 +51,13 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
     public static T InstantiateComponent<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var srcObj = original.gameObject;
@@ -56,8 +70,7 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
@@ -116,6 +129,42 @@ internal static class Instantiator
             CloneTree(child.gameObject, dst.transform, ctx);
         }
         return dst;
+    }
+
+    static readonly ConcurrentDictionary<Type, bool> prepared = new();
+
+    /// <summary>
+    /// Builds the copy plan of a component type put on a template, and of the values its fields hold (arrays,
+    /// lists, dictionaries, copied classes and structs), while the content is made, so that the first copy of
+    /// the template in play compiles nothing. A plan that cannot be built now is left to the first copy.
+    /// </summary>
+    internal static void PrepareFor(Type componentType)
+    {
+        if (!prepared.TryAdd(componentType, true)) return;
+        try
+        {
+            FactoryFor(componentType);
+            CopierFor(componentType);
+            foreach (var f in CopiedFields(componentType)) PrepareValue(f.FieldType);
+        }
+        catch (Exception) { }
+    }
+
+    static void PrepareValue(Type t)
+    {
+        if (IsPlainValue(t) || t.IsAbstract || t.ContainsGenericParameters) return;
+        if (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform)) return;
+        if (!prepared.TryAdd(t, true)) return;
+        if (CollectionCopies.For(t) != null)
+        {
+            if (t.IsArray) PrepareValue(t.GetElementType()!);
+            else foreach (var a in t.GetGenericArguments()) PrepareValue(a);
+            return;
+        }
+        if (!t.IsValueType && !IsDeepCopied(t)) return;
+        if (!t.IsValueType) FactoryFor(t);
+        CopierFor(t);
+        foreach (var f in CopiedFields(t)) PrepareValue(f.FieldType);
     }
 
     static Func<object> FactoryFor(Type t) => factories.GetOrAdd(t, static type =>
@@ -225,32 +274,15 @@ internal sealed class CopyContext
             return boxed;
         }
         if (map.TryGetValue(value, out var seen)) return seen;
+        if (CollectionCopies.For(t) is { } copyCollection) return copyCollection(this, value);
         if (value is Array arr)
         {
+            // Arrays of more than one dimension or with other lower bounds.
             var elem = t.GetElementType()!;
             var copy = Array.CreateInstance(elem, arr.Length);
             map[value] = copy;
             if (Instantiator.IsPlainValue(elem)) Array.Copy(arr, copy, arr.Length);
             else for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem), i);
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elem = t.GetGenericArguments()[0];
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            map[value] = copy;
-            var plain = Instantiator.IsPlainValue(elem);
-            foreach (var item in src) copy.Add(plain ? item : CopyValue(item, elem));
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var args = t.GetGenericArguments();
-            var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(t)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, args[0])!] = CopyValue(e.Value, args[1]);
             return copy;
         }
         if (Instantiator.IsDeepCopied(t))

@@ -149,7 +149,7 @@ public class WorldArtTests : IDisposable
 
     /// <summary>Shots per second an enemy of this behaviour puts out on average, ignoring the shots' own time.</summary>
     static float Pressure(EnemyBehaviourInfo b)
-        => (b.ShotCountRange.Min + b.ShotCountRange.Max) * 0.5f / ((b.AttackDelayRange.Min + b.AttackDelayRange.Max) * 0.5f);
+        => (b.shotCountRange.min + b.shotCountRange.max) * 0.5f / ((b.attackDelayRange.min + b.attackDelayRange.max) * 0.5f);
 
     [Fact]
     public void Missions_grow_harder_in_enemies_opponents_at_once_and_boldness()
@@ -159,9 +159,9 @@ public class WorldArtTests : IDisposable
         foreach (var m in r.missions)
         {
             var stages = m.parts.OfType<MissionStage>().ToList();
-            Assert.True(stages.Max(s => s.MaxOpponents) >= peak, $"{m.name} allows fewer opponents at once than the mission before");
-            peak = stages.Max(s => s.MaxOpponents);
-            for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].MaxOpponents >= stages[i - 1].MaxOpponents, $"{stages[i].name} eases off");
+            Assert.True(stages.Max(s => s.maxOpponents) >= peak, $"{m.name} allows fewer opponents at once than the mission before");
+            peak = stages.Max(s => s.maxOpponents);
+            for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].maxOpponents >= stages[i - 1].maxOpponents, $"{stages[i].name} eases off");
             var all = Behaviours(m).ToList();
             Assert.True(all.Count > enemies, $"{m.name} has no more enemies than the mission before");
             Assert.True(all.Count(b => !b.canCover) >= bold, $"{m.name} has fewer enemies that never duck than the mission before");
@@ -211,8 +211,8 @@ public class WorldArtTests : IDisposable
         var bold = all.MaxBy(Pressure)!;
         Assert.True(timid.canCover);
         Assert.False(bold.canCover);
-        Assert.True(bold.ShotCountRange.Min > timid.ShotCountRange.Max);
-        Assert.True(bold.AttackDelayRange.Max < timid.AttackDelayRange.Min);
+        Assert.True(bold.shotCountRange.min > timid.shotCountRange.max);
+        Assert.True(bold.attackDelayRange.max < timid.attackDelayRange.min);
     }
 
     [Fact]
@@ -230,10 +230,10 @@ public class WorldArtTests : IDisposable
     [InlineData(-2, -5, -5, -2)]
     public void Editing_a_behaviour_puts_its_ranges_in_order(int min, int max, int expectedMin, int expectedMax)
     {
-        var b = new EnemyBehaviourInfo { ShotCountRange = new RangeI(min, max), AttackDelayRange = new RangeF(min, max) };
+        var b = new EnemyBehaviourInfo { shotCountRange = new RangeI(min, max), attackDelayRange = new RangeF(min, max) };
         b.OnValidate();
-        Assert.Equal(new RangeI(expectedMin, expectedMax), b.ShotCountRange);
-        Assert.Equal(new RangeF(expectedMin, expectedMax), b.AttackDelayRange);
+        Assert.Equal(new RangeI(expectedMin, expectedMax), b.shotCountRange);
+        Assert.Equal(new RangeF(expectedMin, expectedMax), b.attackDelayRange);
     }
 
     [Theory]
@@ -245,13 +245,13 @@ public class WorldArtTests : IDisposable
     {
         var stage = r.missions[2].parts.OfType<MissionStage>().Last();
         var enemy = stage.enemiesOrder[1];
-        var broken = new EnemyBehaviourInfo { name = "Broken", ShotCountRange = new RangeI(1, 2), AttackDelayRange = new RangeF(1f, 2f) };
+        var broken = new EnemyBehaviourInfo { name = "Broken", shotCountRange = new RangeI(1, 2), attackDelayRange = new RangeF(1f, 2f) };
         switch (fault)
         {
             case "no behaviour": enemy.behaviour = null; break;
-            case "negative shots": broken.ShotCountRange = new RangeI(-1, 2); enemy.behaviour = broken; break;
-            case "delay out of order": broken.AttackDelayRange = new RangeF(3f, 1f); enemy.behaviour = broken; break;
-            case "endless delay": broken.AttackDelayRange = new RangeF(1f, float.PositiveInfinity); enemy.behaviour = broken; break;
+            case "negative shots": broken.shotCountRange = new RangeI(-1, 2); enemy.behaviour = broken; break;
+            case "delay out of order": broken.attackDelayRange = new RangeF(3f, 1f); enemy.behaviour = broken; break;
+            case "endless delay": broken.attackDelayRange = new RangeF(1f, float.PositiveInfinity); enemy.behaviour = broken; break;
         }
         var problems = WorldContentCheck.Check(r);
         Assert.Contains(problems, p => p.StartsWith($"Mission '{r.missions[2].name}': enemy 2 of stage part '{stage.name}'", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
