@@ -41,6 +41,7 @@ public static class App
         }
         CrashReport.version = VersionInfo.Text;
         CrashReport.Install();
+        EngineContext.Current.ServeThreadsWithoutContext();
         try { return RunConfigured(parsed, args); }
         catch (Exception e) { return CrashReport.Report(e); }
     }
