@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# The trimmed build: publishes the self-contained single-file linux-x64 build with PublishTrimmed=true (warnings
-# are errors, so any trim warning fails the publish), then lets the bot play it twice: for a minute in a real
+# The trimmed build: publishes the self-contained single-file linux-x64 build as the README's "Publish" section
+# says, ReadyToRun and PublishTrimmed=true (warnings are errors, so any trim warning fails the publish), then lets the bot play it twice: for a minute in a real
 # window under Xvfb, and headless for 20000 frames. Each run must end cleanly, earn money (the save) and log no
 # error, no animation event without a receiver, no stored event call without its method, and no missing member
 # or type: what the trimmer removed and reflection still looked for shows up as one of those.
@@ -12,9 +12,10 @@ source .ci/lib.sh
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 
-echo "== dotnet publish (linux-x64, self-contained, single file, trimmed)"
+echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun, trimmed)"
 dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 --self-contained \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishTrimmed=true \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true \
     -o "$OUT/publish" -nologo -v quiet
 EXE="$OUT/publish/Vexlor"
 if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; exit 1; fi
