@@ -22,4 +22,11 @@ internal static class ComponentMembers
     /// <summary>What a lookup of methods by name needs: methods of the type and its bases.</summary>
     public const DynamicallyAccessedMemberTypes METHODS =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethodsWithInherited;
+
+    /// <summary>
+    /// The type of <paramref name="component"/>, carrying the annotation of <see cref="Component"/>; the trimmer
+    /// sees it for <c>GetType()</c> on a value typed as a component, not on a local cast to one.
+    /// </summary>
+    [return: DynamicallyAccessedMembers(KEPT)]
+    public static Type TypeOf(Component component) => component.GetType();
 }

@@ -96,6 +96,8 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
+        // The component's own type (which is T), read from the instance so that Component's annotation holds for it.
+        if (scene == null) Instantiator.PrepareFor(ComponentMembers.TypeOf(c));
         Attach(c);
         return c;
     }
@@ -103,6 +105,7 @@ public sealed class SceneObject
     public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var c = (Component)Activator.CreateInstance(type)!;
+        if (scene == null) Instantiator.PrepareFor(ComponentMembers.TypeOf(c));
         Attach(c);
         return c;
     }

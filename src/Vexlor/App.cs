@@ -211,7 +211,7 @@ public static class App
     internal static void StartGame()
     {
         ContentRegistry.Register();
-        OrvelApp.init();
+        OrvelApp.Init();
         SceneManager.LoadSceneNow(ContentRegistry.LOADING_SCENE);
     }
 }

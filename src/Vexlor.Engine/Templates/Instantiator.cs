@@ -18,15 +18,31 @@ namespace Vexlor.Engine.Templates;
 /// </summary>
 internal static class Instantiator
 {
-    // Process-wide plans per type; ConcurrentDictionary (and a per-thread copy context), so safe from any thread.
+    // Process-wide plans per type; ConcurrentDictionary (and per-thread copy contexts), so safe from any thread.
     static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
     static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> copiers = new();
-    [ThreadStatic] static CopyContext? cachedContext;
+    /// <summary>
+    /// Contexts of finished copies, kept with the room their tables grew to. A copy made while another is
+    /// being made (a part's Awake instantiating its own parts) takes a context of its own, so one is kept per
+    /// depth of that nesting rather than a single one that the inner copy would take over.
+    /// </summary>
+    [ThreadStatic] static Stack<CopyContext>? spareContexts;
+
+    static CopyContext TakeContext()
+    {
+        var spare = spareContexts ??= new Stack<CopyContext>();
+        return spare.Count > 0 ? spare.Pop() : new CopyContext();
+    }
+
+    static void ReturnContext(CopyContext ctx)
+    {
+        ctx.Reset();
+        (spareContexts ??= new Stack<CopyContext>()).Push(ctx);
+    }
 
     public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var copy = CloneTree(original, null, ctx);
@@ -37,15 +53,13 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
     public static T InstantiateComponent<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var srcObj = original.gameObject;
@@ -58,8 +72,7 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
@@ -119,6 +132,52 @@ internal static class Instantiator
         }
         return dst;
     }
+
+    // Process-wide set of prepared types; ConcurrentDictionary, so safe from any thread.
+    static readonly ConcurrentDictionary<Type, bool> prepared = new();
+
+    /// <summary>
+    /// Builds the copy plan of a component type put on a template, and of the values its fields hold (arrays,
+    /// lists, dictionaries, copied classes and structs), while the content is made, so that the first copy of
+    /// the template in play compiles nothing. A plan that cannot be built now is left to the first copy.
+    /// </summary>
+    internal static void PrepareFor([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type componentType)
+    {
+        if (!prepared.TryAdd(componentType, true)) return;
+        try
+        {
+            FactoryFor(componentType);
+            CopierFor(componentType);
+            foreach (var f in CopiedFields(componentType)) PrepareValue(f.FieldType);
+        }
+        catch (Exception) { }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = FIELD_TYPES)]
+    static void PrepareValue(Type t)
+    {
+        if (IsPlainValue(t) || t.IsAbstract || t.ContainsGenericParameters) return;
+        if (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform)) return;
+        if (!prepared.TryAdd(t, true)) return;
+        if (CollectionCopies.For(t) != null)
+        {
+            if (t.IsArray) PrepareValue(t.GetElementType()!);
+            else foreach (var a in t.GetGenericArguments()) PrepareValue(a);
+            return;
+        }
+        if (!t.IsValueType && !IsDeepCopied(t)) return;
+        if (!t.IsValueType) FactoryFor(t);
+        CopierFor(t);
+        foreach (var f in CopiedFields(t)) PrepareValue(f.FieldType);
+    }
+
+    /// <summary>
+    /// Why the plans of types reached through fields are safe in a trimmed build, where no annotation can follow a
+    /// field's type: those types are the game's own, whose assemblies a trimmed build keeps whole
+    /// (TrimmerRootAssembly in the app's project), framework structs (whose fields are always kept), or the
+    /// collections, which <see cref="CollectionCopies"/> copies with compiled code.
+    /// </summary>
+    internal const string FIELD_TYPES = "Types reached through fields are kept whole in a trimmed build (see Instantiator.FIELD_TYPES).";
 
     // The plans are built outside the dictionaries' factories so that the types' annotations reach the reflection;
     // two threads racing build equal plans and the first stored wins.
@@ -227,12 +286,7 @@ internal sealed class CopyContext
 
     public T CopyTyped<T>(T value) => (T)CopyValue(value, typeof(T))!;
 
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
-        "The values reached through copied fields are of the game's own types, which a trimmed build keeps whole "
-        + "(TrimmerRootAssembly in the app's project), framework structs (whose fields are always kept), and lists "
-        + "and dictionaries, whose constructors the dependencies below keep.")]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Instantiator.FIELD_TYPES)]
     public object? CopyValue(object? value, Type declared)
     {
         if (value == null) return null;
@@ -248,32 +302,15 @@ internal sealed class CopyContext
             return boxed;
         }
         if (map.TryGetValue(value, out var seen)) return seen;
+        if (CollectionCopies.For(t) is { } copyCollection) return copyCollection(this, value);
         if (value is Array arr)
         {
+            // Arrays of more than one dimension or with other lower bounds.
             var elem = t.GetElementType()!;
             var copy = Array.CreateInstance(elem, arr.Length);
             map[value] = copy;
             if (Instantiator.IsPlainValue(elem)) Array.Copy(arr, copy, arr.Length);
             else for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem), i);
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elem = t.GetGenericArguments()[0];
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            map[value] = copy;
-            var plain = Instantiator.IsPlainValue(elem);
-            foreach (var item in src) copy.Add(plain ? item : CopyValue(item, elem));
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var args = t.GetGenericArguments();
-            var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(t)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, args[0])!] = CopyValue(e.Value, args[1]);
             return copy;
         }
         if (Instantiator.IsDeepCopied(t))

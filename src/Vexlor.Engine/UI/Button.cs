@@ -7,7 +7,7 @@ namespace Vexlor.Engine.UI;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Raised before the handlers of every button click in the game (the click sound hooks in here).</summary>
-    public static event Action<Button>? AnyClicked;
+    public static event Action<Button>? anyClicked;
 
     public EngineEvent onClick = new();
 
@@ -15,7 +15,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     public void Press()
     {
         if (!IsActive() || !IsInteractable()) return;
-        try { AnyClicked?.Invoke(this); }
+        try { anyClicked?.Invoke(this); }
         catch (Exception e) { Log.Exception(e, $"Click hook of '{name}'"); }
         onClick.Invoke();
     }

@@ -4,12 +4,12 @@ namespace Vexlor.Game.Core;
 
 /// <summary>
 /// The game's start-up hooks, owned by one initializer that survives scene changes. The first one created
-/// registers itself as <see cref="Instance"/>; any later one removes its own scene object.
+/// registers itself as <see cref="instance"/>; any later one removes its own scene object.
 /// </summary>
 public abstract class GameInitializer : Component
 {
     /// <summary>The live initializer.</summary>
-    public static GameInitializer? Instance;
+    public static GameInitializer? instance;
 
     /// <summary>True once <see cref="InitializeGameAfterLoading"/> has run; the hooks run once per process.</summary>
     public static bool initialized;
@@ -32,12 +32,12 @@ public abstract class GameInitializer : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && IsPresent(Instance))
+        if (instance != null && instance != this && IsPresent(instance))
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        instance = this;
         SceneObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -88,7 +88,7 @@ public abstract class GameInitializer : Component
     /// <summary>Forgets the registered instance and the flag (tests start every case from a fresh process state).</summary>
     internal static void ResetStatics()
     {
-        Instance = null;
+        instance = null;
         initialized = false;
     }
 }

@@ -174,7 +174,7 @@ public sealed class GameUI : Component
     /// </summary>
     public IEnumerator CurrencyAddAnimation(Var.CurrencyType currencyType, Vector3 position, bool worldSpace, int amount)
     {
-        var coinTemplate = IsPresent(The.resources) ? The.resources!.templates.UICoin : null;
+        var coinTemplate = IsPresent(The.resources) ? The.resources!.templates.uiCoin : null;
         if (coinTemplate == null || canvas == null || currency?.text == null)
         {
             Live(The.gameLogic)?.ModifyCurrency(currencyType, amount);

@@ -7,6 +7,9 @@ namespace Vexlor.Game.Infrastructure.Autoplay;
 /// the bot is a player, not part of the game, so a run recorded with the bot replays from its pointer alone.
 /// Seeded from the game's seed when the bot is installed, so a seeded bot run still repeats.
 /// </summary>
+// The bot keeps System.Random: its draws must stay off the game's Rng stream (see above), and a seeded bot run
+// repeats the bot runs recorded so far only with this generator's sequence.
+#pragma warning disable RS0030
 internal static class AutoplayRandom
 {
     static Random random = new(1);
@@ -21,3 +24,4 @@ internal static class AutoplayRandom
 
     public static float value => random.NextSingle();
 }
+#pragma warning restore RS0030
