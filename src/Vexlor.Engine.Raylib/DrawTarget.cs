@@ -14,6 +14,7 @@ internal static class DrawTarget
 {
     readonly record struct Size(int width, int height);
 
+    // The framebuffer being drawn to belongs to the process's one window and its GL context (one thread draws).
     static readonly Stack<Size> stack = new();
     static Size current;
 

@@ -19,6 +19,8 @@ public sealed unsafe class MouseButtonQueue
     const string SET_CALLBACK = "glfwSetMouseButtonCallback";
     const string CHECK_EXPORT = "InitWindow";
 
+    // The window library calls back through one native function pointer per process: the queue it feeds and
+    // the hook it replaced are process-wide by nature.
     static MouseButtonQueue? installed;
     static nint previous;
     static nint hookedWindow;

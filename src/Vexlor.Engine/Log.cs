@@ -6,26 +6,42 @@ public enum LogLevel { Debug = 0, Information = 1, Warning = 2, Error = 3 }
 public readonly record struct LogEntry(LogLevel level, string message);
 
 /// <summary>
-/// The engine's log. Lines go to every attached sink; the console sink is attached by the executable,
-/// the file sink by the platform services, and tests attach a capture.
+/// The engine's log. Lines go to every sink attached in the current <see cref="EngineContext"/>; the console
+/// sink is attached by the executable, the file sink by the platform services, and tests attach a capture
+/// (which thus hears its own test only). A line written by code with no context (a thread the engine did not
+/// start) reaches no sink.
 /// </summary>
 public static class Log
 {
-    // Replaced whole on every change, so that writing a line reads it without a lock or a copy.
-    static volatile Action<LogEntry>[] sinks = [];
-    static readonly object gate = new();
+    /// <summary>The sinks and level of one engine context.</summary>
+    internal sealed class Sinks
+    {
+        // Replaced whole on every change, so that writing a line reads it without a lock or a copy.
+        public volatile Action<LogEntry>[] list = [];
+        public readonly object gate = new();
+        public LogLevel minimumLevel = LogLevel.Information;
+    }
 
     /// <summary>Lowest level that reaches the sinks.</summary>
-    public static LogLevel minimumLevel = LogLevel.Information;
+    public static LogLevel minimumLevel
+    {
+        get => EngineContext.CurrentOrNull?.log.minimumLevel ?? LogLevel.Information;
+        set => EngineContext.Current.log.minimumLevel = value;
+    }
 
-    public static void AddSink(Action<LogEntry> sink) { lock (gate) sinks = [.. sinks, sink]; }
+    public static void AddSink(Action<LogEntry> sink)
+    {
+        var s = EngineContext.Current.log;
+        lock (s.gate) s.list = [.. s.list, sink];
+    }
 
     public static void RemoveSink(Action<LogEntry> sink)
     {
-        lock (gate)
+        var s = EngineContext.Current.log;
+        lock (s.gate)
         {
-            var i = Array.IndexOf(sinks, sink);
-            if (i >= 0) sinks = [.. sinks[..i], .. sinks[(i + 1)..]];
+            var i = Array.IndexOf(s.list, sink);
+            if (i >= 0) s.list = [.. s.list[..i], .. s.list[(i + 1)..]];
         }
     }
 
@@ -40,8 +56,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < minimumLevel) return;
-        var copy = sinks;
+        var s = EngineContext.CurrentOrNull?.log;
+        if (s == null || level < s.minimumLevel) return;
+        var copy = s.list;
         var entry = new LogEntry(level, message);
         foreach (var sink in copy)
         {

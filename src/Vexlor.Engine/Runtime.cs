@@ -30,15 +30,25 @@ public interface IFrameRenderer
 }
 
 /// <summary>
-/// The engine's running state and its frame loop. One runtime is current at a time; creating a new one
-/// (a new host, a new test) replaces it.
+/// The engine's running state and its frame loop. The current runtime belongs to the code now running:
+/// creating one makes it current for the creating code and for everything that code goes on to run (the
+/// threads and tasks it starts, the callbacks it awaits), and for nothing else, so two hosts on two
+/// threads (two tests) never see each other's. A runtime made later in the same flow replaces it there and
+/// takes on its <see cref="EngineContext"/>.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    // Flows with the execution context; the thread-static copy is kept equal to it by the change handler
+    // (which also runs when a thread switches contexts), so the hot read is a plain field read.
+    static readonly AsyncLocal<Runtime?> current = new(static change => threadCurrent = change.CurrentValue);
+    [ThreadStatic] static Runtime? threadCurrent;
 
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created.");
-    public static bool HasCurrent => current != null;
+    public static Runtime Current => threadCurrent ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static bool HasCurrent => threadCurrent != null;
+    internal static Runtime? CurrentOrNull => threadCurrent;
+
+    /// <summary>The platform state this runtime works with (data folder, random source, log sinks …).</summary>
+    public readonly EngineContext context;
 
     internal readonly TimeState time = new();
     internal readonly InputState input = new();
@@ -67,7 +77,30 @@ public sealed class Runtime
 
     public Runtime()
     {
-        current = this;
+        context = EngineContext.Current;
+        context.newestRuntime = this;
+        current.Value = this;
+    }
+
+    /// <summary>
+    /// Makes this runtime current for the calling code until the returned scope is disposed, which brings
+    /// back the one current before (a test that drives two runtimes in turn, a callback from outside).
+    /// </summary>
+    public CurrentScope MakeCurrent()
+    {
+        var scope = new CurrentScope(current.Value);
+        current.Value = this;
+        return scope;
+    }
+
+    internal static void SetCurrent(Runtime? runtime) => current.Value = runtime;
+
+    /// <summary>Restores the runtime that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        readonly Runtime? previous;
+        internal CurrentScope(Runtime? previous) => this.previous = previous;
+        public void Dispose() => current.Value = previous;
     }
 
     public InputState InputState => input;

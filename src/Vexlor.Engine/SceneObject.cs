@@ -27,8 +27,8 @@ public sealed class SceneObject
 
     public string tag = "Untagged";
 
-    /// <summary>Scene objects made so far in this process (templates and copies included); tools use it to tell frames that made something.</summary>
-    public static long createdCount { get; private set; }
+    /// <summary>Scene objects made so far in this engine context (templates and copies included); tools use it to tell frames that made something.</summary>
+    public static long createdCount => EngineContext.Current.createdObjects;
 
     /// <summary>Creates an active object at the root of the active scene (or detached if no scene is loaded).</summary>
     public SceneObject(string name = "SceneObject") : this(name, SceneManager.activeSceneOrNull) { }
@@ -36,7 +36,7 @@ public sealed class SceneObject
     internal SceneObject(string name, Scene? targetScene)
     {
         this.name = name;
-        createdCount++;
+        EngineContext.Current.createdObjects++;
         transform = new Transform(this);
         scene = targetScene;
         targetScene?.AddRoot(this);

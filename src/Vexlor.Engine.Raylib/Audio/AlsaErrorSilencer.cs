@@ -9,6 +9,7 @@ namespace Vexlor.Engine.Raylib.Audio;
 /// </summary>
 internal static unsafe partial class AlsaErrorSilencer
 {
+    // ALSA's error handler is one per process.
     static bool installed;
 
     [LibraryImport("libasound.so.2")]

@@ -90,10 +90,10 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Creates an output and makes it the one every runtime (including the current one) plays on.</summary>
+    /// <summary>Creates an output and makes it the one every runtime of the engine context (including the current one) plays on.</summary>
     public static RaylibAudioOutput Install() => Install(TryCreate());
 
-    /// <summary>Makes <paramref name="output"/> the one every runtime (including the current one) plays on.</summary>
+    /// <summary>Makes <paramref name="output"/> the one every runtime of the engine context (including the current one) plays on.</summary>
     public static RaylibAudioOutput Install(RaylibAudioOutput output)
     {
         AudioSystem.sharedOutput = output;
@@ -232,7 +232,8 @@ public sealed class RaylibAudioOutput : HeadlessAudioOutput, IDisposable
         return sound;
     }
 
-    // The device's mix of every playing sound passes through the master limiter on the audio thread.
+    // The device's mix of every playing sound passes through the master limiter on the audio thread. The
+    // device and its native mix callback are the process's one: the limiter it reads is process-wide.
     static volatile Limiter? deviceLimiter;
     static bool limiterAttached;
 

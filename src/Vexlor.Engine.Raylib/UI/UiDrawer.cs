@@ -14,6 +14,8 @@ namespace Vexlor.Engine.Raylib.UI;
 public static class UiDrawer
 {
     const int CHUNK = 3 * 1024;
+    // Drawing happens on the thread of the process's one window, and the textures are that window's GL
+    // context's: the scratch and the uploaded copies are process-wide by nature.
     static byte[] utf8 = new byte[256];
     static readonly Dictionary<Vexlor.Engine.Rendering.Texture2D, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
 

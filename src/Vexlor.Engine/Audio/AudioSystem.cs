@@ -17,8 +17,12 @@ public enum AudioRolloffMode
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    /// <summary>The output new runtimes use (installed by the desktop backend); null gives each runtime a silent one.</summary>
-    public static IAudioOutput? sharedOutput;
+    /// <summary>The output new runtimes of the engine context use (installed by the desktop backend); null gives each runtime a silent one.</summary>
+    public static IAudioOutput? sharedOutput
+    {
+        get => EngineContext.Current.sharedAudioOutput;
+        set => EngineContext.Current.sharedAudioOutput = value;
+    }
 
     IAudioOutput? outputValue;
     internal readonly LiveRegistry<AudioSource> sources = new();

@@ -4,13 +4,11 @@ namespace Vexlor.Engine.Particles;
 
 public sealed partial class ParticleSystem
 {
-    static Material? defaultMaterial;
-
     /// <summary>
     /// The material of systems that set none: an additive, unlit glow on a soft round dot, shared by every
-    /// such system (the particle colours tint it).
+    /// such system of the engine context (the particle colours tint it).
     /// </summary>
-    public static Material DefaultMaterial => defaultMaterial ??= new Material("Default-Particle", MaterialKind.Additive)
+    public static Material DefaultMaterial => EngineContext.Current.defaultParticleMaterial ??= new Material("Default-Particle", MaterialKind.Additive)
     {
         texture = SoftDot(32),
     };

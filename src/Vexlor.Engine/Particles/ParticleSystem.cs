@@ -59,7 +59,6 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
     [NonSerialized] float delayLeft;
     [NonSerialized] float rateCarry;
     [NonSerialized] uint rng;
-    static uint seedCounter = 0x9E3779B9u;
 
     int IRegistryMember.registrySlot { get => slot; set => slot = value; }
 
@@ -174,7 +173,7 @@ public sealed partial class ParticleSystem : Component, IRegistryMember
 
     void Seed()
     {
-        var s = randomSeed != 0 ? randomSeed : unchecked(seedCounter += 0x9E3779B9u);
+        var s = randomSeed != 0 ? randomSeed : unchecked(EngineContext.Current.particleSeedCounter += 0x9E3779B9u);
         rng = s == 0 ? 1u : s;
     }
 

@@ -13,6 +13,8 @@ namespace Vexlor.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // Ids only have to be unique and to grow in creation order within a runtime; one process-wide counter,
+    // taken atomically, gives both to every runtime at once.
     static int nextId;
 
     internal readonly int id = Interlocked.Increment(ref nextId);

@@ -8,10 +8,20 @@ namespace Vexlor.Engine.Platform;
 /// </summary>
 public static class Application
 {
-    static string? persistentPath;
-    static bool developmentFlag;
+    /// <summary>The configuration of one engine context (see <see cref="EngineContext"/>).</summary>
+    internal sealed class Settings
+    {
+        public string? persistentPath;
+        public bool developmentFlag;
+        public int configurationVersion;
+        public bool? forceDevelopmentBuild;
+        public Action<ProcessStartInfo>? launchHook;
+    }
+
+    static Settings S => EngineContext.Current.application;
+
     /// <summary>Bumped whenever the data folder changes, so stores kept in it reload.</summary>
-    internal static int configurationVersion;
+    internal static int configurationVersion => S.configurationVersion;
 
 #if DEBUG
     const bool DEBUG_BUILD = true;
@@ -32,10 +42,14 @@ public static class Application
     public static int androidApiLevel => 0;
 
     /// <summary>Tests and tools force the development flag on or off with this; null lets --dev and the build decide.</summary>
-    public static bool? forceDevelopmentBuild;
+    public static bool? forceDevelopmentBuild
+    {
+        get => S.forceDevelopmentBuild;
+        set => S.forceDevelopmentBuild = value;
+    }
 
     /// <summary>A development build: started with --dev, or a Debug build (unless forced otherwise).</summary>
-    public static bool isDevelopmentBuild => forceDevelopmentBuild ?? (developmentFlag || DEBUG_BUILD);
+    public static bool isDevelopmentBuild => S.forceDevelopmentBuild ?? (S.developmentFlag || DEBUG_BUILD);
 
     /// <summary>
     /// The per-user folder for saves, settings, preferences and logs, without a trailing separator (so
@@ -45,13 +59,14 @@ public static class Application
     {
         get
         {
-            if (persistentPath == null) SetDataFolder(DataFolder.ForThisUser());
-            return persistentPath!;
+            var s = S;
+            if (s.persistentPath == null) SetDataFolder(s, DataFolder.ForThisUser());
+            return s.persistentPath!;
         }
     }
 
     /// <summary>True once a data folder has been chosen (asking for <see cref="persistentDataPath"/> chooses one).</summary>
-    public static bool hasDataFolder => persistentPath != null;
+    public static bool hasDataFolder => S.persistentPath != null;
 
     /// <summary>The application's own data folder: "app" inside <see cref="persistentDataPath"/>, so "dataPath/../X" stays in the data folder.</summary>
     public static string dataPath => persistentDataPath + "/app";
@@ -62,7 +77,8 @@ public static class Application
     /// </summary>
     public static void Configure(string? dataDir = null, bool development = false)
     {
-        developmentFlag = development;
+        var s = S;
+        s.developmentFlag = development;
         string folder;
         if (string.IsNullOrWhiteSpace(dataDir)) folder = DataFolder.ForThisUser();
         else
@@ -74,24 +90,25 @@ public static class Application
                 Log.Error($"The data folder '{dataDir}' is not a usable path ({e.Message}); using {folder}.");
             }
         }
-        SetDataFolder(folder);
+        SetDataFolder(s, folder);
     }
 
-    static void SetDataFolder(string folder)
+    static void SetDataFolder(Settings s, string folder)
     {
-        persistentPath = DataFolder.Normalize(folder);
-        configurationVersion++;
-        FileStore.CreateDirectory(persistentPath);
+        s.persistentPath = DataFolder.Normalize(folder);
+        s.configurationVersion++;
+        FileStore.CreateDirectory(s.persistentPath);
     }
 
     /// <summary>Back to the state before any configuration (tests): no data folder chosen yet, no flags, no hook.</summary>
     internal static void ForgetConfiguration()
     {
-        persistentPath = null;
-        developmentFlag = false;
-        forceDevelopmentBuild = null;
-        launchHook = null;
-        configurationVersion++;
+        var s = S;
+        s.persistentPath = null;
+        s.developmentFlag = false;
+        s.forceDevelopmentBuild = null;
+        s.launchHook = null;
+        s.configurationVersion++;
     }
 
     /// <summary>Asks the running engine to quit at the end of the frame; does nothing without one.</summary>
@@ -105,7 +122,11 @@ public static class Application
     /// When set, <see cref="OpenURL"/> hands the prepared process start (program and its single argument)
     /// to this instead of starting a process. Tests use it.
     /// </summary>
-    public static Action<ProcessStartInfo>? launchHook;
+    public static Action<ProcessStartInfo>? launchHook
+    {
+        get => S.launchHook;
+        set => S.launchHook = value;
+    }
 
     /// <summary>
     /// Opens an http or https <paramref name="url"/> with the desktop's opener (xdg-open, open or explorer),
@@ -128,7 +149,8 @@ public static class Application
         start.ArgumentList.Add(url!);
         try
         {
-            if (launchHook != null) launchHook(start);
+            var hook = S.launchHook;
+            if (hook != null) hook(start);
             else Process.Start(start)?.Dispose();
             return true;
         }

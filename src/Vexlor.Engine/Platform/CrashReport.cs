@@ -14,20 +14,30 @@ public static class CrashReport
     /// <summary>The exit code of a crash (EX_SOFTWARE).</summary>
     public const int EXIT_CODE = 70;
 
+    // The crash handler is the process's own (one per process, like the unhandled-exception events it listens
+    // to), so what it reports with stays process-wide.
+
     /// <summary>What the program was doing, for the report ("start-up", "frame loop" …).</summary>
     public static volatile string phase = "start-up";
 
     /// <summary>The program's name and version for the report's first line.</summary>
-    public static string version = "Vexlor";
+    public static volatile string version = "Vexlor";
 
     static readonly object gate = new();
     static bool installed, reported;
+    // The engine context of the code that installed the handler: its log and data folder take the report of a
+    // crash on a thread that has no context of its own (the finalizer thread of an unobserved task).
+    static volatile EngineContext? installedContext;
 
     /// <summary>Catches exceptions that no code handles on other threads and in tasks nobody waits for.</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
+        lock (gate)
+        {
+            if (installed) return;
+            installed = true;
+        }
+        installedContext = EngineContext.Current;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Environment.Exit(Report(ex, "a background thread"));
@@ -52,6 +62,7 @@ public static class CrashReport
         }
         where ??= phase;
         string? path = null;
+        using EngineContext.Scope? scope = EngineContext.CurrentOrNull == null ? installedContext?.Enter() : null;
         try
         {
             // The stack goes to the log file; the console gets only the one line below.

@@ -10,17 +10,30 @@ public static partial class FileStore
     /// <summary>Suffix of the copies unusable files are moved to.</summary>
     public const string SET_ASIDE_SUFFIX = ".invalid";
 
-    static readonly object gate = new();
-    static readonly HashSet<string> failingFolders = new(StringComparer.Ordinal);
+    /// <summary>The problems and test hooks of one engine context's file store.</summary>
+    internal sealed class State
+    {
+        public readonly object gate = new();
+        public readonly HashSet<string> failingFolders = new(StringComparer.Ordinal);
+        public string? writeProblem;
+        public Func<DateTime> utcNow = static () => DateTime.UtcNow;
+        public Action<string, string>? beforeReplace;
+    }
+
+    static State S => EngineContext.Current.files;
 
     /// <summary>
     /// A short reason why writes into the data folder fail, or null while they succeed. The game shows it to
     /// the player, since progress is not being kept; the details are in the log.
     /// </summary>
-    public static string? writeProblem { get; private set; }
+    public static string? writeProblem => S.writeProblem;
 
     /// <summary>Clock of the set-aside names; tests set it.</summary>
-    internal static Func<DateTime> utcNow = static () => DateTime.UtcNow;
+    internal static Func<DateTime> utcNow
+    {
+        get => S.utcNow;
+        set => S.utcNow = value;
+    }
 
     /// <summary>
     /// Notes a known, already logged problem with writing into <paramref name="folder"/> (found before any
@@ -28,20 +41,22 @@ public static partial class FileStore
     /// </summary>
     public static void ReportWriteProblem(string folder, string problem)
     {
-        lock (gate)
+        var s = S;
+        lock (s.gate)
         {
-            failingFolders.Add(folder);
-            writeProblem = problem;
+            s.failingFolders.Add(folder);
+            s.writeProblem = problem;
         }
     }
 
     /// <summary>Back to no known problem (tests).</summary>
     internal static void ForgetProblems()
     {
-        lock (gate)
+        var s = S;
+        lock (s.gate)
         {
-            failingFolders.Clear();
-            writeProblem = null;
+            s.failingFolders.Clear();
+            s.writeProblem = null;
         }
     }
 
@@ -49,10 +64,11 @@ public static partial class FileStore
     static void WriteFailed(string? folder, string message)
     {
         bool first;
-        lock (gate)
+        var s = S;
+        lock (s.gate)
         {
-            first = failingFolders.Add(folder ?? "");
-            if (IsInDataFolder(folder)) writeProblem ??= "a file in the data folder could not be written.";
+            first = s.failingFolders.Add(folder ?? "");
+            if (IsInDataFolder(folder)) s.writeProblem ??= "a file in the data folder could not be written.";
         }
         if (first) Log.Error(message + " (further failures in this folder are not logged until a write there succeeds)");
         else Log.Debug(message);
@@ -60,10 +76,11 @@ public static partial class FileStore
 
     static void WriteSucceeded(string? folder)
     {
-        lock (gate)
+        var s = S;
+        lock (s.gate)
         {
-            if (failingFolders.Remove(folder ?? "")) Log.Info($"Writing into {folder} works again.");
-            if (IsInDataFolder(folder) && !failingFolders.Any(IsInDataFolder)) writeProblem = null;
+            if (s.failingFolders.Remove(folder ?? "")) Log.Info($"Writing into {folder} works again.");
+            if (IsInDataFolder(folder) && !s.failingFolders.Any(IsInDataFolder)) s.writeProblem = null;
         }
     }
 

@@ -27,7 +27,11 @@ public static partial class FileStore
     /// Called with (temporary file, target) after the temporary file is written and flushed, just before it
     /// replaces the target. Tests throw from it to simulate a crash or failure at that moment.
     /// </summary>
-    internal static Action<string, string>? beforeReplace;
+    internal static Action<string, string>? beforeReplace
+    {
+        get => S.beforeReplace;
+        set => S.beforeReplace = value;
+    }
 
     /// <summary>The whole text of the file at <paramref name="path"/>, or null (logged) when it is missing, not a regular file, too large or unreadable.</summary>
     public static string? ReadAllText(string? path) => ReadAllText(path, out _);

@@ -25,7 +25,8 @@ internal static unsafe class NativeFiles
     // The status record starts with two 32-bit fields, flags then mode; the rest is larger than we read.
     const int STATUS_BYTES = 256;
 
-    static bool unavailable = OperatingSystem.IsWindows();
+    // Whether the runtime's native shim is missing: a fact of the process, found once and never undone.
+    static volatile bool unavailable = OperatingSystem.IsWindows();
 
     [DllImport(SHIM, EntryPoint = "SystemNative_LStat", SetLastError = true)]
     static extern int LStat(string path, byte* status);

@@ -15,21 +15,27 @@ public static class Preferences
 {
     public const string FILE_NAME = "prefs.json";
 
-    enum Kind { Int, Float, String }
+    internal enum Kind { Int, Float, String }
 
-    readonly record struct Entry(Kind kind, long integer, float single, string? text);
+    internal readonly record struct Entry(Kind kind, long integer, float single, string? text);
 
-    static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    static int loadedVersion = -1;
-    static string path = "";
+    /// <summary>What one engine context has read of its store.</summary>
+    internal sealed class Store
+    {
+        public readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+        public int loadedVersion = -1;
+        public string path = "";
+    }
+
+    static Store S => EngineContext.Current.preferences;
 
     /// <summary>Where the store lives.</summary>
     public static string filePath
     {
-        get { EnsureLoaded(); return path; }
+        get { EnsureLoaded(); return S.path; }
     }
 
-    public static bool HasKey(string key) { EnsureLoaded(); return key != null && entries.ContainsKey(key); }
+    public static bool HasKey(string key) { EnsureLoaded(); return key != null && S.entries.ContainsKey(key); }
 
     public static int GetInt(string key, int defaultValue = 0)
         => Find(key, Kind.Int) is { } e ? (int)e.integer : defaultValue;
@@ -54,14 +60,14 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (key != null && entries.Remove(key)) Save();
+        if (key != null && S.entries.Remove(key)) Save();
     }
 
     /// <summary>Removes every key and writes the empty store.</summary>
     public static void DeleteAll()
     {
         EnsureLoaded();
-        entries.Clear();
+        S.entries.Clear();
         Save();
     }
 
@@ -69,16 +75,16 @@ public static class Preferences
     public static bool Save()
     {
         EnsureLoaded();
-        return FileStore.WriteAllTextAtomic(path, ToJson());
+        return FileStore.WriteAllTextAtomic(S.path, ToJson());
     }
 
     /// <summary>Forgets what was read, so the next use reads the file again.</summary>
-    public static void Reload() => loadedVersion = -1;
+    public static void Reload() => S.loadedVersion = -1;
 
     static Entry? Find(string key, Kind kind)
     {
         EnsureLoaded();
-        if (key == null || !entries.TryGetValue(key, out var e) || e.kind != kind) return null;
+        if (key == null || !S.entries.TryGetValue(key, out var e) || e.kind != kind) return null;
         return e;
     }
 
@@ -86,36 +92,36 @@ public static class Preferences
     {
         if (key == null) { Log.Warning("Preferences: a key cannot be null."); return; }
         EnsureLoaded();
-        entries[key] = entry;
+        S.entries[key] = entry;
         Save();
     }
 
     static void EnsureLoaded()
     {
-        if (loadedVersion == Application.configurationVersion && path.Length > 0) return;
-        path = Application.persistentDataPath + "/" + FILE_NAME;
-        loadedVersion = Application.configurationVersion;
-        entries.Clear();
-        if (!FileStore.Exists(path)) return;
-        var text = FileStore.ReadAllText(path, out var status);
+        if (S.loadedVersion == Application.configurationVersion && S.path.Length > 0) return;
+        S.path = Application.persistentDataPath + "/" + FILE_NAME;
+        S.loadedVersion = Application.configurationVersion;
+        S.entries.Clear();
+        if (!FileStore.Exists(S.path)) return;
+        var text = FileStore.ReadAllText(S.path, out var status);
         if (status is FileReadStatus.Missing or FileReadStatus.NotRegular) return;
         var root = text == null ? null : JsonItem.Parse(text, out _);
         if (root is not { IsObject: true })
         {
-            Log.Warning($"Preferences file {path} is unreadable or corrupt; starting with an empty store.");
-            FileStore.SetAside(path);
-            FileStore.WriteAllTextAtomic(path, "{}");
+            Log.Warning($"Preferences file {S.path} is unreadable or corrupt; starting with an empty store.");
+            FileStore.SetAside(S.path);
+            FileStore.WriteAllTextAtomic(S.path, "{}");
             return;
         }
         for (var i = 0; i < root.Count; i++)
         {
             var key = root.Keys[i];
             var value = root[i]!;
-            if (value.IsString) entries[key] = new Entry(Kind.String, 0, 0f, value.AsString);
+            if (value.IsString) S.entries[key] = new Entry(Kind.String, 0, 0f, value.AsString);
             else if (value.IsNumber && IsWhole(value.Text) && value.TryGetLong(out var l) && l >= int.MinValue && l <= int.MaxValue)
-                entries[key] = new Entry(Kind.Int, l, 0f, null);
-            else if (value.TryGetFloat(out var f)) entries[key] = new Entry(Kind.Float, 0, f, null);
-            else Log.Warning($"Preferences: '{key}' in {path} holds {value} and is skipped.");
+                S.entries[key] = new Entry(Kind.Int, l, 0f, null);
+            else if (value.TryGetFloat(out var f)) S.entries[key] = new Entry(Kind.Float, 0, f, null);
+            else Log.Warning($"Preferences: '{key}' in {S.path} holds {value} and is skipped.");
         }
     }
 
@@ -128,11 +134,11 @@ public static class Preferences
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            var keys = new List<string>(entries.Keys);
+            var keys = new List<string>(S.entries.Keys);
             keys.Sort(StringComparer.Ordinal);
             foreach (var key in keys)
             {
-                var e = entries[key];
+                var e = S.entries[key];
                 w.WritePropertyName(JsonText.Sanitize(key));
                 switch (e.kind)
                 {

@@ -10,8 +10,12 @@ namespace Vexlor.Engine.Platform;
 /// </summary>
 public static class QuitSignals
 {
+    // Signals are sent to the process: their registrations and what arrived are process-wide by nature.
     static readonly List<PosixSignalRegistration> registrations = new();
     static volatile bool received;
+    // The engine context of the code that installed the handlers: signals arrive on a thread of the runtime's
+    // own, with no context, and are logged and acted on in this one.
+    static volatile EngineContext? installedContext;
 
     /// <summary>True once a quit signal has arrived.</summary>
     public static bool requested => received;
@@ -22,6 +26,7 @@ public static class QuitSignals
         lock (registrations)
         {
             if (registrations.Count > 0) return;
+            installedContext = EngineContext.Current;
             try
             {
                 registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle));
@@ -38,6 +43,7 @@ public static class QuitSignals
     {
         if (received) return; // the second one: let the process end
         context.Cancel = true;
+        using EngineContext.Scope? scope = EngineContext.CurrentOrNull == null ? installedContext?.Enter() : null;
         Arrive(context.Signal);
     }
 

@@ -6,47 +6,27 @@ namespace Vexlor.Engine.Platform;
 /// <summary>
 /// The random source of the whole game: xoshiro128** seeded through SplitMix64, so one seed gives the
 /// same draws on every run, machine and runtime version. Seeded from the clock at start unless
-/// <see cref="Seed"/> is called (the executable's --seed).
+/// <see cref="Seed"/> is called (the executable's --seed). The generator's state belongs to the current
+/// <see cref="EngineContext"/>.
 /// </summary>
 public static class Rng
 {
-    static uint s0, s1, s2, s3;
+    static RandomState S => EngineContext.Current.random;
 
     /// <summary>The seed last set.</summary>
-    public static int seed { get; private set; }
-
-    static Rng() => Seed(unchecked((int)(DateTime.UtcNow.Ticks ^ Stopwatch.GetTimestamp())));
+    public static int seed => S.seed;
 
     /// <summary>Restarts the sequence of draws from <paramref name="value"/>.</summary>
-    public static void Seed(int value)
-    {
-        seed = value;
-        var x = (ulong)(uint)value;
-        var a = SplitMix64(ref x);
-        var b = SplitMix64(ref x);
-        s0 = (uint)a; s1 = (uint)(a >> 32); s2 = (uint)b; s3 = (uint)(b >> 32);
-        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
-    }
+    public static void Seed(int value) => S.Seed(value);
 
     /// <summary>The generator's raw state, for checksums of the game state.</summary>
-    public static (uint a, uint b, uint c, uint d) state => (s0, s1, s2, s3);
+    public static (uint a, uint b, uint c, uint d) state => S.state;
 
     /// <summary>Sets the generator's raw state (checked against the generator's published reference outputs).</summary>
-    internal static void SetState(uint a, uint b, uint c, uint d) { s0 = a; s1 = b; s2 = c; s3 = d; }
+    internal static void SetState(uint a, uint b, uint c, uint d) => S.state = (a, b, c, d);
 
     /// <summary>The next 32 random bits.</summary>
-    public static uint NextUInt()
-    {
-        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        var t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
-        return result;
-    }
+    public static uint NextUInt() => S.NextUInt();
 
     /// <summary>A non-negative int, 0 to <see cref="int.MaxValue"/> inclusive.</summary>
     public static int Next() => (int)(NextUInt() >> 1);
@@ -70,16 +50,17 @@ public static class Rng
     public static int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
+        var s = S;
         var span = (uint)((long)maxExclusive - minInclusive);
         // Lemire's multiply-and-reject: unbiased for any span.
-        var m = (ulong)NextUInt() * span;
+        var m = (ulong)s.NextUInt() * span;
         var low = (uint)m;
         if (low < span)
         {
             var threshold = (uint)-span % span;
             while (low < threshold)
             {
-                m = (ulong)NextUInt() * span;
+                m = (ulong)s.NextUInt() * span;
                 low = (uint)m;
             }
         }
@@ -124,6 +105,46 @@ public static class Rng
                 if (p.LengthSquared() <= 1f) return p;
             }
         }
+    }
+
+}
+
+/// <summary>One xoshiro128** generator: the state behind <see cref="Rng"/> in one engine context.</summary>
+internal sealed class RandomState
+{
+    uint s0, s1, s2, s3;
+
+    public int seed { get; private set; }
+
+    public RandomState() => Seed(unchecked((int)(DateTime.UtcNow.Ticks ^ Stopwatch.GetTimestamp())));
+
+    public void Seed(int value)
+    {
+        seed = value;
+        var x = (ulong)(uint)value;
+        var a = SplitMix64(ref x);
+        var b = SplitMix64(ref x);
+        s0 = (uint)a; s1 = (uint)(a >> 32); s2 = (uint)b; s3 = (uint)(b >> 32);
+        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+    }
+
+    public (uint a, uint b, uint c, uint d) state
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
+    public uint NextUInt()
+    {
+        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        var t = s1 << 9;
+        s2 ^= s0;
+        s3 ^= s1;
+        s1 ^= s2;
+        s0 ^= s3;
+        s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
+        return result;
     }
 
     static ulong SplitMix64(ref ulong x)

@@ -15,8 +15,7 @@ public readonly record struct ChecksumField(string name, ChecksumKind kind);
 /// </summary>
 public static class StateChecksum
 {
-    static readonly List<(ChecksumField field, Func<ulong> read)> extra = new();
-    static readonly List<SceneObject> walk = new();
+    static List<(ChecksumField field, Func<ulong> read)> extra => EngineContext.Current.checksumFields;
 
     /// <summary>Adds (or replaces) a field of the game's own.</summary>
     public static void Add(string name, ChecksumKind kind, Func<ulong> read)
@@ -108,8 +107,6 @@ public static class StateChecksum
         => f.kind == ChecksumKind.Number
             ? BitConverter.Int64BitsToDouble((long)v).ToString("R", System.Globalization.CultureInfo.InvariantCulture)
             : "0x" + v.ToString("x16");
-
-    internal static void ResetStatics() => extra.Clear();
 
     struct Fnv
     {

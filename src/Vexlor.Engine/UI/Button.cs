@@ -7,7 +7,11 @@ namespace Vexlor.Engine.UI;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Raised before the handlers of every button click in the game (the click sound hooks in here).</summary>
-    public static event Action<Button>? anyClicked;
+    public static event Action<Button>? anyClicked
+    {
+        add => EngineContext.Current.buttonClicked += value;
+        remove => EngineContext.Current.buttonClicked -= value;
+    }
 
     public EngineEvent onClick = new();
 
@@ -15,7 +19,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     public void Press()
     {
         if (!IsActive() || !IsInteractable()) return;
-        try { anyClicked?.Invoke(this); }
+        try { EngineContext.Current.buttonClicked?.Invoke(this); }
         catch (Exception e) { Log.Exception(e, $"Click hook of '{name}'"); }
         onClick.Invoke();
     }

@@ -10,9 +10,13 @@ namespace Vexlor.Engine.UI;
 /// </summary>
 public static class FocusOrder
 {
-    static readonly List<Selectable> found = new();
-    static readonly List<(Selectable s, Vector2 centre, float height)> placed = new();
-    static readonly List<RaycastResult> hits = new();
+    // Scratch of one search at a time; one per thread, since tests navigate on many threads at once.
+    [ThreadStatic] static List<Selectable>? foundOfThread;
+    [ThreadStatic] static List<(Selectable s, Vector2 centre, float height)>? placedOfThread;
+    [ThreadStatic] static List<RaycastResult>? hitsOfThread;
+    static List<Selectable> found => foundOfThread ??= new();
+    static List<(Selectable s, Vector2 centre, float height)> placed => placedOfThread ??= new();
+    static List<RaycastResult> hits => hitsOfThread ??= new();
 
     /// <summary>Fills <paramref name="into"/> with every reachable control of every canvas, in screen order.</summary>
     public static void Collect(List<Selectable> into) => Collect(into, null);

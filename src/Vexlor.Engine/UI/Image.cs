@@ -23,8 +23,11 @@ public sealed class Image : Graphic
     /// <summary>Fits the sprite's natural aspect inside the rectangle instead of stretching it.</summary>
     public bool preserveAspect;
 
-    static readonly TriangleBuffer shapeScratch = new();
-    static readonly TriangleBuffer fillScratch = new();
+    // Scratch of one mesh build at a time; one per thread, since tests build meshes on many threads at once.
+    [ThreadStatic] static TriangleBuffer? shapeScratchOfThread;
+    [ThreadStatic] static TriangleBuffer? fillScratchOfThread;
+    static TriangleBuffer shapeScratch => shapeScratchOfThread ??= new();
+    static TriangleBuffer fillScratch => fillScratchOfThread ??= new();
 
     public float fillAmount
     {

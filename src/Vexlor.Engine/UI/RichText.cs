@@ -23,8 +23,11 @@ public static class RichText
         public int partner;      // index of the matching tag, -1 when unpaired
     }
 
-    static Tag[] tags = new Tag[16];
-    static int[] stack = new int[16];
+    // Scratch of one layout at a time; one per thread, since tests lay out text on many threads at once.
+    [ThreadStatic] static Tag[]? tagScratch;
+    [ThreadStatic] static int[]? stackScratch;
+    static Tag[] tags => tagScratch ??= new Tag[16];
+    static int[] stack => stackScratch ??= new int[16];
 
     /// <summary>Splits <paramref name="text"/> into visible segments; the markup itself is left out.</summary>
     public static void Parse(string? text, List<TextSegment> output)
@@ -41,7 +44,7 @@ public static class RichText
             tags[i].partner = -1;
             if (tags[i].size > 0f)
             {
-                if (depth == stack.Length) Array.Resize(ref stack, depth * 2);
+                if (depth == stack.Length) Array.Resize(ref stackScratch, depth * 2);
                 stack[depth++] = i;
             }
             else if (depth > 0)
@@ -122,7 +125,7 @@ public static class RichText
 
     static void Add(ref int n, int start, int end, float size)
     {
-        if (n == tags.Length) Array.Resize(ref tags, n * 2);
+        if (n == tags.Length) Array.Resize(ref tagScratch, n * 2);
         tags[n++] = new Tag { start = start, end = end, size = size, partner = -1 };
     }
 }

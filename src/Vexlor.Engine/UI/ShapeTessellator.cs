@@ -8,7 +8,8 @@ namespace Vexlor.Engine.UI;
 /// </summary>
 internal static class ShapeTessellator
 {
-    static Vector2[] outline = new Vector2[512];
+    // Scratch of one shape at a time; one per thread, since tests build meshes on many threads at once.
+    [ThreadStatic] static Vector2[]? outline;
     static readonly Vector2 CENTER = new(0.5f, 0.5f);
 
     /// <param name="size">The image rectangle in canvas units.</param>
@@ -41,7 +42,7 @@ internal static class ShapeTessellator
 
     static Span<Vector2> Outline(int n)
     {
-        if (outline.Length < n) outline = new Vector2[n * 2];
+        if (outline == null || outline.Length < n) outline = new Vector2[Math.Max(512, n * 2)];
         return outline.AsSpan(0, n);
     }
 

@@ -7,21 +7,32 @@ public interface ITextMeasurer
     float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
 }
 
-/// <summary>The measurer every UI text uses. The backend installs an exact one once its font is loaded.</summary>
+/// <summary>
+/// The measurer every UI text of the current engine context uses. The backend installs an exact one once
+/// its font is loaded.
+/// </summary>
 public static class TextMeasurement
 {
-    static ITextMeasurer current = ApproximateTextMeasurer.Instance;
+    /// <summary>The measurer of one engine context.</summary>
+    internal sealed class Choice
+    {
+        public ITextMeasurer current = ApproximateTextMeasurer.Instance;
+        public int version;
+    }
+
+    static Choice S => EngineContext.Current.text;
 
     /// <summary>Grows whenever the measurer changes, so that cached layouts are redone.</summary>
-    public static int version { get; private set; }
+    public static int version => S.version;
 
     public static ITextMeasurer measurer
     {
-        get => current;
+        get => S.current;
         set
         {
-            current = value ?? ApproximateTextMeasurer.Instance;
-            version++;
+            var s = S;
+            s.current = value ?? ApproximateTextMeasurer.Instance;
+            s.version++;
         }
     }
 }

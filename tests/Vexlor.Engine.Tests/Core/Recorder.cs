@@ -2,12 +2,29 @@ using Vexlor.Engine;
 
 namespace Vexlor.Engine.Tests.Core;
 
-/// <summary>A component that writes every lifecycle call it receives into a shared journal.</summary>
+/// <summary>
+/// A component that writes every lifecycle call it receives into a journal shared by the recorders of one
+/// engine context (one test's).
+/// </summary>
 public class Recorder : Component
 {
-    public static readonly List<string> journal = new();
+    sealed class Shared
+    {
+        public readonly List<string> journal = new();
+        public string nextLabel = "r";
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, Shared> shared = new();
+    static Shared S => shared.GetValue(EngineContext.Current, static _ => new Shared());
+
+    public static List<string> journal => S.journal;
+
     /// <summary>Label the next recorder is constructed with (so that it is right already in Awake).</summary>
-    public static string nextLabel = "r";
+    public static string nextLabel
+    {
+        get => S.nextLabel;
+        set => S.nextLabel = value;
+    }
     public string label = nextLabel;
 
     public static Recorder AddTo(SceneObject o, string label)

@@ -11,6 +11,7 @@ namespace Vexlor.Engine.Tests.Physics;
 /// A body leaving the simulation is parked and handed to the next one that joins: that one must start exactly as
 /// a new body would, and its first contact must not allocate.
 /// </summary>
+[Collection(AllocationMeasurements.NAME)]
 public class BodyParkTests
 {
     static PhysicsWorld World() => Runtime.Current.Service<PhysicsWorld>();

@@ -4,6 +4,8 @@ using Vexlor.Engine.Platform;
 
 namespace Vexlor.Engine.Tests.Platform;
 
+// Quit signals are the process's: what arrived is seen by every runtime, so these tests run alone.
+[Collection(ProcessSignals.NAME)]
 public class QuitSignalsTests
 {
     [Theory]
@@ -22,4 +24,10 @@ public class QuitSignalsTests
         }
         finally { QuitSignals.Reset(); }
     }
+}
+
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class ProcessSignals
+{
+    public const string NAME = "Process signals";
 }

@@ -4,6 +4,7 @@ using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.NAME)]
 public class BatchingTests
 {
     static Camera AddCamera()

@@ -5,6 +5,7 @@ using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.NAME)]
 public class ParticleDrawingTests
 {
     static Camera AddCamera()

@@ -3,6 +3,7 @@ using Vexlor.Engine.UI;
 
 namespace Vexlor.Engine.Tests.UI;
 
+[Collection(AllocationMeasurements.NAME)]
 public class DrawListTests
 {
     [Fact]
