@@ -12,6 +12,7 @@ namespace Vexlor.Engine.Templates;
 /// </summary>
 internal static class CollectionCopies
 {
+    // Process-wide copier per collection type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, Func<CopyContext, object, object>?> copiers = new();
 
     /// <summary>The copier of collections of runtime type <paramref name="t"/>, or null when it is none of the three.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -17,6 +18,7 @@ namespace Vexlor.Engine.Templates;
 /// </summary>
 internal static class Instantiator
 {
+    // Process-wide plans per type; ConcurrentDictionary (and per-thread copy contexts), so safe from any thread.
     static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
     static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> copiers = new();
     /// <summary>
@@ -131,6 +133,7 @@ internal static class Instantiator
         return dst;
     }
 
+    // Process-wide set of prepared types; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, bool> prepared = new();
 
     /// <summary>
@@ -138,7 +141,7 @@ internal static class Instantiator
     /// lists, dictionaries, copied classes and structs), while the content is made, so that the first copy of
     /// the template in play compiles nothing. A plan that cannot be built now is left to the first copy.
     /// </summary>
-    internal static void PrepareFor(Type componentType)
+    internal static void PrepareFor([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type componentType)
     {
         if (!prepared.TryAdd(componentType, true)) return;
         try
@@ -150,6 +153,7 @@ internal static class Instantiator
         catch (Exception) { }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = FIELD_TYPES)]
     static void PrepareValue(Type t)
     {
         if (IsPlainValue(t) || t.IsAbstract || t.ContainsGenericParameters) return;
@@ -167,16 +171,38 @@ internal static class Instantiator
         foreach (var f in CopiedFields(t)) PrepareValue(f.FieldType);
     }
 
-    static Func<object> FactoryFor(Type t) => factories.GetOrAdd(t, static type =>
+    /// <summary>
+    /// Why the plans of types reached through fields are safe in a trimmed build, where no annotation can follow a
+    /// field's type: those types are the game's own, whose assemblies a trimmed build keeps whole
+    /// (TrimmerRootAssembly in the app's project), framework structs (whose fields are always kept), or the
+    /// collections, which <see cref="CollectionCopies"/> copies with compiled code.
+    /// </summary>
+    internal const string FIELD_TYPES = "Types reached through fields are kept whole in a trimmed build (see Instantiator.FIELD_TYPES).";
+
+    // The plans are built outside the dictionaries' factories so that the types' annotations reach the reflection;
+    // two threads racing build equal plans and the first stored wins.
+    static Func<object> FactoryFor([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
+        => factories.TryGetValue(type, out var known) ? known : factories.GetOrAdd(type, BuildFactory(type));
+
+    static Func<object> BuildFactory([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (ctor == null) return () => RuntimeHelpers.GetUninitializedObject(type);
+        if (ctor == null) return new Uninitialized(type).Make;
         return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
-    });
+    }
 
-    internal static Action<object, object, CopyContext> CopierFor(Type t) => copiers.GetOrAdd(t, BuildCopier);
+    /// <summary>Makes objects of a type that has no parameterless constructor, with every field zero.</summary>
+    sealed class Uninitialized([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
+    {
+        [DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] readonly Type type = type;
 
-    static Action<object, object, CopyContext> BuildCopier(Type type)
+        public object Make() => RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    internal static Action<object, object, CopyContext> CopierFor([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
+        => copiers.TryGetValue(type, out var known) ? known : copiers.GetOrAdd(type, BuildCopier(type));
+
+    static Action<object, object, CopyContext> BuildCopier([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
@@ -209,7 +235,7 @@ internal static class Instantiator
     }
 
     /// <summary>Instance fields from the type down to (not including) the engine's own bases.</summary>
-    static IEnumerable<FieldInfo> CopiedFields(Type type)
+    static IEnumerable<FieldInfo> CopiedFields([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
     {
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
@@ -233,6 +259,7 @@ internal static class Instantiator
         => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
            || (t.IsValueType && !RuntimeHelpers_IsReferenceOrContainsReferences(t));
 
+    // Process-wide answer per type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, bool> containsRefs = new();
     static bool RuntimeHelpers_IsReferenceOrContainsReferences(Type t) => containsRefs.GetOrAdd(t, static type =>
         (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
@@ -242,7 +269,7 @@ internal static class Instantiator
         => !t.IsValueType && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false)
            && !typeof(Delegate).IsAssignableFrom(t) && !typeof(IEnumerable).IsAssignableFrom(t);
 
-    internal static object NewInstance(Type t) => FactoryFor(t)();
+    internal static object NewInstance([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type t) => FactoryFor(t)();
 }
 
 /// <summary>What one instantiation has copied so far: original → copy.</summary>
@@ -259,6 +286,7 @@ internal sealed class CopyContext
 
     public T CopyTyped<T>(T value) => (T)CopyValue(value, typeof(T))!;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Instantiator.FIELD_TYPES)]
     public object? CopyValue(object? value, Type declared)
     {
         if (value == null) return null;
