@@ -209,17 +209,19 @@ internal static class Instantiator
         var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
         var s = Expression.Variable(type, "s");
         var d = Expression.Variable(type, "d");
+        // A struct is written in its box (an unboxed local would be a copy that is thrown away).
+        Expression target = type.IsValueType ? Expression.Unbox(dst, type) : d;
         var body = new List<Expression>
         {
             Expression.Assign(s, Expression.Convert(src, type)),
-            Expression.Assign(d, Expression.Convert(dst, type)),
+            type.IsValueType ? Expression.Empty() : Expression.Assign(d, Expression.Convert(dst, type)),
         };
         var readonlyFields = new List<FieldInfo>();
         foreach (var f in CopiedFields(type))
         {
             if (f.IsInitOnly) { readonlyFields.Add(f); continue; }
             var value = CopyExpression(Expression.Field(s, f), f.FieldType, ctx);
-            body.Add(Expression.Assign(Expression.Field(d, f), value));
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
         }
         if (body.Count == 2 && readonlyFields.Count == 0) return static (_, _, _) => { };
         Action<object, object, CopyContext> compiled = body.Count == 2

@@ -147,6 +147,37 @@ public class InstantiateTests : IDisposable
         Assert.Equal(new[] { "orig.Awake" }, Recorder.journal);
     }
 
+    public struct Link
+    {
+        public Transform? target;
+        public int weight;
+    }
+
+    public sealed class Linked : Component
+    {
+        public Link single;
+        public Link[] links = [];
+    }
+
+    [Fact]
+    public void Structs_holding_references_keep_their_values_and_remap_what_they_point_at()
+    {
+        var template = SceneObject.CreateTemplate("template");
+        var child = SceneObject.CreateChild("child", template.transform);
+        var outside = new SceneObject("outside");
+        var linked = template.AddComponent<Linked>();
+        linked.single = new Link { target = child.transform, weight = 3 };
+        linked.links = [new Link { target = child.transform, weight = 4 }, new Link { target = outside.transform, weight = 5 }];
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Linked>()!;
+        var copiedChild = copy.transform.GetChild(0);
+
+        Assert.Equal((copiedChild, 3), (copy.single.target, copy.single.weight));
+        Assert.Equal((copiedChild, 4), (copy.links[0].target, copy.links[0].weight));
+        Assert.Equal((outside.transform, 5), (copy.links[1].target, copy.links[1].weight));
+        Assert.Same(child.transform, linked.links[0].target);
+    }
+
     public sealed class Collections : Component
     {
         public Dictionary<string, Transform> byName = new();
