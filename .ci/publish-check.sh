@@ -9,9 +9,10 @@ cd "$(dirname "$0")/.."
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 
-echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun)"
+echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun, trimmed)"
 dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 --self-contained \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishReadyToRun=true \
+    -p:PublishTrimmed=true \
     -o "$OUT/publish" -nologo -v quiet
 
 EXE="$OUT/publish/Vexlor"

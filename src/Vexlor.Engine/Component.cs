@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vexlor.Engine.Physics;
 using Vexlor.Engine.Sequences;
@@ -9,6 +10,12 @@ namespace Vexlor.Engine;
 /// Base of every component. The engine calls the overridable moments in the order documented on
 /// <see cref="Lifecycle"/>; a component only receives the per-frame calls it overrides.
 /// </summary>
+/// <remarks>
+/// The engine reads component types by reflection (the lifecycle mask, animation events and stored event calls
+/// by method name, the instantiator's field copy and factory), always from <c>GetType()</c> of a component. The
+/// annotation tells a trimmed build to keep those members of every component type, base classes included.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers.KEPT)]
 public abstract class Component
 {
     SceneObject? owner;

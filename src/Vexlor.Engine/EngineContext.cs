@@ -21,10 +21,24 @@ public sealed class EngineContext
     [ThreadStatic] static EngineContext? threadAmbient;
 
     /// <summary>The context of the code now running: its runtime's, else the one made earlier in this flow, else a new one.</summary>
-    public static EngineContext Current => Runtime.CurrentOrNull?.context ?? threadAmbient ?? Begin();
+    public static EngineContext Current => Runtime.CurrentOrNull?.context ?? threadAmbient ?? processFallback ?? Begin();
 
     /// <summary>The context of the code now running, without making one (code on a thread the engine did not start has none).</summary>
-    internal static EngineContext? CurrentOrNull => Runtime.CurrentOrNull?.context ?? threadAmbient;
+    internal static EngineContext? CurrentOrNull => Runtime.CurrentOrNull?.context ?? threadAmbient ?? processFallback;
+
+    // The executable's context, for threads the engine did not start (the sound device's callback, native
+    // libraries' threads), so that what they log reaches the game's log. One per process by nature; tests
+    // never set it, so each keeps to its own context.
+    static volatile EngineContext? processFallback;
+
+    /// <summary>
+    /// Makes this context the one of code on threads that have none of their own (native callbacks): the
+    /// executable calls it once at start-up.
+    /// </summary>
+    public void ServeThreadsWithoutContext() => processFallback = this;
+
+    /// <summary>Undoes <see cref="ServeThreadsWithoutContext"/> (a test that tried it).</summary>
+    internal static void ServeNoThreadsWithoutContext() => processFallback = null;
 
     /// <summary>
     /// Starts afresh: a new context, and no runtime, current for the calling code and what it goes on to run

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vexlor.Engine;
@@ -56,7 +57,7 @@ public sealed class PersistentCall
             PersistentArgument.Object => objectArgument?.GetType(),
             _ => null,
         };
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var m in PublicMethodsOf(target))
         {
             if (m.Name != methodName || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
@@ -84,6 +85,24 @@ public sealed class PersistentCall
             _ => [objectArgument],
         };
     }
+
+    static MethodInfo[] PublicMethodsOf(object target)
+    {
+        if (target is Component component) return MethodsOfComponent(component);
+        if (target is SceneObject) return MethodsOfSceneObject();
+        return MethodsOfOther(target);
+    }
+
+    // A component's type keeps its public methods in a trimmed build (the annotation on Component).
+    static MethodInfo[] MethodsOfComponent(Component component) => component.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2111", Justification =
+        "AddComponent(Type) takes a Type, which no stored call passes, so its annotated parameter is never reached from here.")]
+    static MethodInfo[] MethodsOfSceneObject() => typeof(SceneObject).GetMethods(BindingFlags.Instance | BindingFlags.Public);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Targets other than components and scene objects are objects of the game's own assemblies, which a trimmed build keeps whole (TrimmerRootAssembly in the app's project).")]
+    static MethodInfo[] MethodsOfOther(object target) => target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public);
 }
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vexlor.Engine;
@@ -42,22 +43,25 @@ internal enum LifecycleMask { None = 0, FixedUpdate = 1, Update = 2, LateUpdate 
 /// </summary>
 internal static class Lifecycle
 {
+    // Process-wide caches per component type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, LifecycleMask> masks = new();
     static readonly ConcurrentDictionary<Type, int> orders = new();
 
-    internal static LifecycleMask MaskOf(Type t) => masks.GetOrAdd(t, static type =>
+    internal static LifecycleMask MaskOf([DynamicallyAccessedMembers(ComponentMembers.METHODS)] Type type)
     {
+        if (masks.TryGetValue(type, out var known)) return known;
+        // Worked out here rather than in a dictionary factory, so that the type's annotation reaches the lookups.
         var m = LifecycleMask.None;
         if (Overrides(type, "FixedUpdate")) m |= LifecycleMask.FixedUpdate;
         if (Overrides(type, "Update")) m |= LifecycleMask.Update;
         if (Overrides(type, "LateUpdate")) m |= LifecycleMask.LateUpdate;
-        return m;
-    });
+        return masks.GetOrAdd(type, m);
+    }
 
     internal static int OrderOf(Type t) => orders.GetOrAdd(t, static type =>
         type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.order ?? 0);
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.METHODS)] Type type, string method)
     {
         var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Component) && mi.DeclaringType != typeof(Component);

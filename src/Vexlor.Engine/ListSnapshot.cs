@@ -10,7 +10,7 @@ namespace Vexlor.Engine;
 internal readonly struct ListSnapshot<T> : IDisposable where T : class
 {
     readonly T[] items;
-    public readonly int Count;
+    public int Count { get; }
 
     public ListSnapshot(List<T> list)
     {

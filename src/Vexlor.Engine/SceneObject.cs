@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vexlor.Engine.Scenes;
 using Vexlor.Engine.Templates;
@@ -95,13 +96,16 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
+        // The component's own type (which is T), read from the instance so that Component's annotation holds for it.
+        if (scene == null) Instantiator.PrepareFor(ComponentMembers.TypeOf(c));
         Attach(c);
         return c;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var c = (Component)Activator.CreateInstance(type)!;
+        if (scene == null) Instantiator.PrepareFor(ComponentMembers.TypeOf(c));
         Attach(c);
         return c;
     }

@@ -41,6 +41,7 @@ public static class App
         }
         CrashReport.version = VersionInfo.Text;
         CrashReport.Install();
+        EngineContext.Current.ServeThreadsWithoutContext();
         try { return RunConfigured(parsed, args); }
         catch (Exception e) { return CrashReport.Report(e); }
     }
@@ -214,7 +215,7 @@ public static class App
     internal static void StartGame()
     {
         ContentRegistry.Register();
-        OrvelApp.init();
+        OrvelApp.Init();
         SceneManager.LoadSceneNow(ContentRegistry.LOADING_SCENE);
     }
 }

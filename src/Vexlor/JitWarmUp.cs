@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -7,6 +8,8 @@ namespace Vexlor;
 /// Compiles the game's methods on a background thread while the main thread opens the window and runs the
 /// loading screen, so that building the game scene later does not wait for the JIT. Compiling runs no code
 /// and changes no state; a method the main thread needs first is simply compiled there as usual.
+/// It runs in a trimmed build too: it only lists what is there, so a type or method the trimmer removed is
+/// simply not warmed (and the game's assemblies are kept whole there anyway).
 /// </summary>
 internal static class JitWarmUp
 {
@@ -21,6 +24,9 @@ internal static class JitWarmUp
         thread.Start();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warm-up only: a removed type is not listed, so it is not warmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Warm-up only: a removed method is not listed, so it is not warmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warm-up only: a removed method is not listed, so it is not warmed.")]
     static void Compile(Assembly[] assemblies)
     {
         const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;

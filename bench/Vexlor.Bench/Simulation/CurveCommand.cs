@@ -129,19 +129,29 @@ static class CurveCommand
             var losses = 0;
             var last = State.None;
             var frames = 0;
+            // Health lost before the first game over (or the finish): the first try's damage, in player health.
+            var hurt = 0f;
+            object? body = null;
+            var lastHealth = 0f;
             while (Finished() < m && frames++ < limit)
             {
                 session.host.Step();
                 var now = GameSession.State;
                 if (now == State.GameOver && last != State.GameOver) losses++;
                 last = now;
+                if (losses == 0 && The.player is { } p && Vexlor.Engine.SceneObject.IsPresent(p))
+                {
+                    if (ReferenceEquals(p, body) && p.health < lastHealth) hurt += lastHealth - p.health;
+                    body = p;
+                    lastHealth = p.health;
+                }
             }
             var won = Finished() >= m;
             var save = Var.gameSaveData;
             Console.WriteLine(string.Join(' ', LINE, seed.ToString(CultureInfo.InvariantCulture), m.ToString(CultureInfo.InvariantCulture),
                 won && losses == 0 ? "1" : "0", "losses=" + losses, "money=" + save.GetCurrency(Var.CurrencyType.Dollars).ToString(CultureInfo.InvariantCulture),
                 "fire=" + save.speedUpgradeLevel, "reward=" + save.flipRewardUpgradeLevel, "skins=" + save.unlockedSkins.Count, "keys=" + save.keyCount,
-                "stars=" + Vexlor.Game.Progression.MissionProgress.current.StarsOf(m)));
+                "stars=" + Vexlor.Game.Progression.MissionProgress.current.StarsOf(m), "hurt=" + hurt.ToString("0", CultureInfo.InvariantCulture)));
             if (!won)
             {
                 Console.WriteLine($"  seed {seed}: mission {m} unfinished after {MISSION_LIMIT_SECONDS:0} s; bot on {session.bot.mode}, game in {GameSession.State}");

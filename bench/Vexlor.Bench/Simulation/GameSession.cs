@@ -36,7 +36,7 @@ sealed class GameSession : IDisposable
         sink = Note;
         Log.AddSink(sink);
         ContentRegistry.Register();
-        OrvelApp.init();
+        OrvelApp.Init();
         SceneManager.LoadSceneNow(ContentRegistry.LOADING_SCENE);
         bot = AutoplayBot.Install(host.runtime);
         // The bot presses every button, the store link included: nothing is opened for it.

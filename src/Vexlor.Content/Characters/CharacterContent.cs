@@ -32,7 +32,7 @@ public sealed class CharacterContent
     public readonly Props props = new();
     readonly PropDressing dressing;
     public readonly Player player;
-    /// <summary>The enemy a stage spawns: an enemy-side body in the first enemy skin, holding the "AK47".</summary>
+    /// <summary>The enemy a stage spawns: an enemy-side body that puts on its environment's skin and takes the "AK47" when it wakes (the first enemy skin and the arsenal's AK47 where there is none).</summary>
     public readonly Enemy enemy;
     public readonly Coin coin;
 
@@ -49,8 +49,8 @@ public sealed class CharacterContent
         intro.gameObject.SetActive(false);
         player.introUmbrellaAnimator = intro;
         enemy = PawnBody(SceneObject.CreateTemplate("Enemy").AddComponent<Enemy>(), PawnType.Enemy);
-        enemy.SetSkin(enemySkins[0], true);
-        enemy.SetWeapon(arsenal.ak47, true);
+        enemy.fallbackSkin = enemySkins[0];
+        enemy.fallbackWeapon = arsenal.ak47;
         coin = SceneObject.CreateTemplate("Coin").AddComponent<Coin>();
     }
 

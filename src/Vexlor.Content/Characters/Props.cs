@@ -125,7 +125,7 @@ public sealed class Props
             [
                 new ExtendedRigidbody.CollisionFeedback
                 {
-                    Name = "Thud", minImpact = 1.5f, maxImpact = 100f, sounds = [CombatSounds.gibImpact], volume = 0.08f, randomPitch = 0.25f,
+                    name = "Thud", minImpact = 1.5f, maxImpact = 100f, sounds = [CombatSounds.gibImpact], volume = 0.08f, randomPitch = 0.25f,
                 },
             ];
             bodies.Add(body);

@@ -127,7 +127,7 @@ public sealed class ScreenShotStaging : Component
         if (player == null || player.goingToPoint) return false;
         var stage = The.gameLogic?.stage;
         if (stage == null || !SceneObject.IsPresent(stage) || stage.missionStage == null) return true;
-        var wave = Math.Min(Math.Min(stage.missionStage.MaxOpponents, stage.missionStage.enemiesOrder.Count), stage.enemyObstacles.Count);
+        var wave = Math.Min(Math.Min(stage.missionStage.maxOpponents, stage.missionStage.enemiesOrder.Count), stage.enemyObstacles.Count);
         if (stage.enemies.Count < wave) return false;
         foreach (var enemy in stage.enemies)
             if (enemy.goingToPoint) return false;

@@ -67,7 +67,7 @@ public static class GameUILayout
         ui.interactivityBlocker = Blocker(root);
         ui.fadeAnimator = FadeOverlay.Build(root);
 
-        resources.templates.UICoin = CoinTemplate();
+        resources.templates.uiCoin = CoinTemplate();
         resources.sprites.coinIcon = Circle;
 
         var events = new SceneObject("EventSystem");

@@ -21,8 +21,8 @@ internal static class GroundMarks
     public static void Add(List<MeshPart> parts, Theme theme, int seed, float zFrom, float zTo, float yaw)
     {
         var p = theme.palette;
-        var r = new Random(seed * 4241 + 5);
-        float F(float min, float max) => min + (float)r.NextDouble() * (max - min);
+        var r = new LayoutRandom(seed * 4241 + 5);
+        float F(float min, float max) => r.Range(min, max);
         var tan = MathF.Tan(yaw * MathF.PI / 180f);
         // The far edge of the ground runs along the end point's turn: z = LENGTH - x * tan.
         float Limit(float x) => MathF.Min(zTo, Backgrounds.LENGTH - x * tan - EDGE_MARGIN);

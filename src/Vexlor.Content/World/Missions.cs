@@ -9,8 +9,9 @@ namespace Vexlor.Content.World;
 /// <summary>
 /// The missions, played in list order: five in the desert, five at the snow base, five at the docks. Each
 /// part is written as a line: "shop" for a gadget-shop stop, or the most opponents at once followed by one
-/// letter per enemy in spawn order, naming its behaviour (see <see cref="BEHAVIOURS"/>). Later missions field
-/// more enemies, more of them at once, and bolder ones.
+/// letter per enemy in spawn order, naming its behaviour (see <see cref="BEHAVIOURS"/>). Each mission fields
+/// more enemies than the one before, never fewer at once and never fewer that stand and fire without ducking;
+/// those are spread over the stages rather than saved up for the boss's.
 /// </summary>
 internal static class Missions
 {
@@ -29,49 +30,52 @@ internal static class Missions
 
     /// <summary>
     /// The missions: environment, parts, and the difficulty of their enemies (health, pause between attacks,
-    /// share of shots aimed true, shot speed, extra health on the boss's stage), rising from mission to mission. Tuned with
-    /// the bot's first-try win rate (the bench's curve command).
+    /// share of shots aimed true, shot speed, extra health on the boss's stage). No figure eases from one mission
+    /// to the next. Health climbs steeply over the first missions, whose timid enemies duck back before they
+    /// are hurt much and so land few shots unless they take longer to kill, and slowly after that, when
+    /// the crowd and the bold ones carry the rise. Tuned with the bot's first-try win rate (the bench's curve
+    /// command).
     /// </summary>
     static readonly (int environment, string[] parts, float health, float delay, float accuracy, float shotSpeed, float boss)[] MISSIONS =
     {
         (0, new[] { "2 ccr", "2 cccr" },
             1.00f, 1.00f, 0.75f, 1.00f, 1.20f),
-        (0, new[] { "2 gr", SHOP, "2 rrg", "2 rrcu" },
-            1.19f, 0.96f, 0.76f, 1.04f, 1.26f),
-        (0, new[] { "2 crc", SHOP, "2 ggrc", "2 rgug" },
-            1.40f, 0.90f, 0.78f, 1.07f, 1.31f),
-        (0, new[] { "2 crub", SHOP, "3 grcrc", "3 gurub" },
-            1.58f, 0.85f, 0.79f, 1.11f, 1.37f),
-        (0, new[] { "2 rccu", SHOP, "3 cgugr", "3 cubrgub" },
-            1.83f, 0.80f, 0.81f, 1.14f, 1.43f),
-        (1, new[] { "2 rug", SHOP, "2 rgrr", "3 ggggr", "3 urvvvg" },
-            1.86f, 0.80f, 0.82f, 1.18f, 1.49f),
-        (1, new[] { "2 vbgr", SHOP, "2 gvrug", "3 rggru", "3 gbbrvr" },
-            2.06f, 0.73f, 0.84f, 1.21f, 1.54f),
-        (1, new[] { "2 uvgr", SHOP, "2 vgvgu", "3 gugubg", "3 grggugu" },
-            2.32f, 0.73f, 0.85f, 1.25f, 1.60f),
-        (1, new[] { "3 bvggg", SHOP, "3 vguvvu", "4 urrbbrb", "4 rggggbg" },
-            1.83f, 0.75f, 0.86f, 1.29f, 1.66f),
-        (1, new[] { "3 gguug", SHOP, "3 ugguub", "4 vugvvbb", "4 vvgubgggb" },
-            1.54f, 0.93f, 0.88f, 1.32f, 1.71f),
-        (2, new[] { "3 gvbgg", SHOP, "3 bvgvvgb", "4 vuvvbggu", "4 ubbggubbv" },
-            1.57f, 0.89f, 0.89f, 1.36f, 1.77f),
-        (2, new[] { "2 vvvv", SHOP, "3 vvubu", "3 bvuuuv", SHOP, "4 vuubgvb", "4 gvgbuggvv" },
-            1.92f, 0.93f, 0.91f, 1.39f, 1.83f),
-        (2, new[] { "2 uvbb", SHOP, "3 bbvbgu", "3 bvbgvvv", SHOP, "4 bvvvbubb", "4 vubgbvgv" },
-            1.85f, 0.87f, 0.92f, 1.43f, 1.89f),
-        (2, new[] { "3 vbvub", SHOP, "4 buvvuu", "4 vbvbbvv", SHOP, "5 gbvgvvvb", "5 vbvbubbugv" },
-            1.37f, 1.04f, 0.94f, 1.46f, 1.94f),
-        (2, new[] { "3 ggvvv", SHOP, "4 vuvuub", "4 vbvgvgvb", SHOP, "5 vvvbbgvvb", "5 vbvvbgbvbv" },
-            1.30f, 0.93f, 0.95f, 1.50f, 2.00f),
+        (0, new[] { "2 gr", SHOP, "2 ggc", "2 grur" },
+            1.80f, 0.92f, 0.82f, 1.06f, 1.26f),
+        (0, new[] { "2 gcg", SHOP, "2 gvr", "3 grgru" },
+            2.05f, 0.88f, 0.85f, 1.11f, 1.31f),
+        (0, new[] { "2 gcvg", SHOP, "3 rvrug", "3 grvgb" },
+            2.20f, 0.86f, 0.87f, 1.15f, 1.37f),
+        (0, new[] { "2 vrvg", SHOP, "3 grvgu", "3 bgvgurg" },
+            2.25f, 0.85f, 0.88f, 1.19f, 1.43f),
+        (1, new[] { "2 gvr", SHOP, "2 gvru", "3 gbvrv", "3 ugbgvg" },
+            2.29f, 0.84f, 0.88f, 1.23f, 1.49f),
+        (1, new[] { "2 gvru", SHOP, "2 ugrvg", "3 gbvrv", "3 gugbgv" },
+            2.31f, 0.83f, 0.89f, 1.26f, 1.54f),
+        (1, new[] { "2 gvru", SHOP, "2 guvrv", "3 vgbrvg", "3 vgugvbg" },
+            2.33f, 0.83f, 0.89f, 1.29f, 1.60f),
+        (1, new[] { "2 ugvr", SHOP, "3 guvrv", "3 gugvbgv", "3 gvvugvb" },
+            2.34f, 0.83f, 0.89f, 1.32f, 1.66f),
+        (1, new[] { "3 gugrv", SHOP, "3 vgbvr", "3 gurvbgv", "3 bgugugv" },
+            2.35f, 0.82f, 0.90f, 1.35f, 1.71f),
+        (2, new[] { "3 gugrv", SHOP, "3 gvgbrv", "3 vgugvbg", "3 vbguvug" },
+            2.36f, 0.82f, 0.90f, 1.38f, 1.77f),
+        (2, new[] { "2 vrug", SHOP, "3 gvgbv", "3 bvgug", SHOP, "3 vbgvgu", "3 vbvbgv" },
+            2.37f, 0.82f, 0.91f, 1.41f, 1.83f),
+        (2, new[] { "2 vrug", SHOP, "3 vrvgu", "3 bvgvg", SHOP, "3 uvbgvg", "3 gugvbgu" },
+            2.38f, 0.81f, 0.91f, 1.44f, 1.89f),
+        (2, new[] { "2 vrug", SHOP, "2 grvgu", "3 gurvgu", SHOP, "3 guvbgv", "3 vgugvbg" },
+            2.39f, 0.81f, 0.92f, 1.47f, 1.94f),
+        (2, new[] { "2 gvru", SHOP, "3 uvrvg", "3 ugbgvg", SHOP, "3 gugvbgv", "3 gvvugvb" },
+            2.40f, 0.81f, 0.92f, 1.50f, 2.00f),
     };
 
     public static List<Mission> Build(IReadOnlyList<Environment> environments)
     {
         var behaviours = BEHAVIOURS.ToDictionary(b => b.letter, b => new EnemyBehaviourInfo
         {
-            name = b.name, ShotCountRange = b.shots, AttackDelayRange = b.delay, canCover = b.cover,
-            bulletSpeed = b.bulletSpeed, bulletCount = b.shots.Max, reloadTime = b.delay.Min, canChangeCovers = !b.cover,
+            name = b.name, shotCountRange = b.shots, attackDelayRange = b.delay, canCover = b.cover,
+            bulletSpeed = b.bulletSpeed, bulletCount = b.shots.max, reloadTime = b.delay.min, canChangeCovers = !b.cover,
         });
         var missions = new List<Mission>();
         for (var m = 0; m < MISSIONS.Length; m++)
@@ -94,7 +98,7 @@ internal static class Missions
     static MissionStage Stage(string name, string line, Dictionary<char, EnemyBehaviourInfo> behaviours)
     {
         var fields = line.Split(' ');
-        var stage = new MissionStage { name = name, MaxOpponents = int.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture) };
+        var stage = new MissionStage { name = name, maxOpponents = int.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture) };
         for (var i = 0; i < fields[1].Length; i++)
             stage.enemiesOrder.Add(new MissionStageEnemy { name = $"{name}Enemy{i + 1}", behaviour = behaviours[fields[1][i]] });
         return stage;

@@ -151,8 +151,8 @@ internal static class Scenery
     /// </summary>
     public static IEnumerable<Piece> Filler(int seed, Kind[] near, Kind[] far, float zFrom, float zTo)
     {
-        var r = new Random(seed * 7919 + 17);
-        float F(float min, float max) => min + (float)r.NextDouble() * (max - min);
+        var r = new LayoutRandom(seed * 7919 + 17);
+        float F(float min, float max) => r.Range(min, max);
         foreach (var side in new[] { -1f, 1f })
         {
             for (var z = zFrom + F(0f, 1.5f); z < zTo; z += F(3.2f, 5f))

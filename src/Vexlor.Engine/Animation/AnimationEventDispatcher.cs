@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -10,7 +11,13 @@ namespace Vexlor.Engine.Animation;
 /// </summary>
 internal static class AnimationEventDispatcher
 {
+    // Process-wide cache of compiled invokers; a ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<(Type, string), Action<Component, AnimationEvent>?> invokers = new();
+
+    static readonly FieldInfo floatField = typeof(AnimationEvent).GetField(nameof(AnimationEvent.floatParameter))!;
+    static readonly FieldInfo intField = typeof(AnimationEvent).GetField(nameof(AnimationEvent.intParameter))!;
+    static readonly FieldInfo stringField = typeof(AnimationEvent).GetField(nameof(AnimationEvent.stringParameter))!;
+    static readonly FieldInfo objectField = typeof(AnimationEvent).GetField(nameof(AnimationEvent.objectReferenceParameter))!;
 
     /// <summary>Calls the event on every component of <paramref name="target"/> that has the method; false when none has.</summary>
     public static bool Dispatch(SceneObject target, AnimationEvent e)
@@ -30,10 +37,15 @@ internal static class AnimationEventDispatcher
         return received;
     }
 
-    internal static Action<Component, AnimationEvent>? InvokerFor(Type type, string name)
-        => invokers.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+    internal static Action<Component, AnimationEvent>? InvokerFor([DynamicallyAccessedMembers(ComponentMembers.METHODS)] Type type, string name)
+    {
+        if (invokers.TryGetValue((type, name), out var known)) return known;
+        // Built outside the dictionary's factory so that the type's annotation reaches the method lookup; two
+        // threads racing build the same invoker and the first stored wins.
+        return invokers.GetOrAdd((type, name), Build(type, name));
+    }
 
-    static Action<Component, AnimationEvent>? Build(Type type, string name)
+    static Action<Component, AnimationEvent>? Build([DynamicallyAccessedMembers(ComponentMembers.METHODS)] Type type, string name)
     {
         MethodInfo? best = null;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
@@ -64,13 +76,13 @@ internal static class AnimationEventDispatcher
 
     static Expression Argument(Type p, ParameterExpression e)
     {
-        if (p == typeof(float)) return Expression.Field(e, nameof(AnimationEvent.floatParameter));
-        var i = Expression.Field(e, nameof(AnimationEvent.intParameter));
+        if (p == typeof(float)) return Expression.Field(e, floatField);
+        var i = Expression.Field(e, intField);
         if (p == typeof(int)) return i;
         if (p == typeof(bool)) return Expression.NotEqual(i, Expression.Constant(0));
         if (p.IsEnum) return Expression.Convert(i, p);
-        if (p == typeof(string)) return Expression.Field(e, nameof(AnimationEvent.stringParameter));
+        if (p == typeof(string)) return Expression.Field(e, stringField);
         if (p == typeof(AnimationEvent)) return e;
-        return Expression.TypeAs(Expression.Field(e, nameof(AnimationEvent.objectReferenceParameter)), p);
+        return Expression.TypeAs(Expression.Field(e, objectField), p);
     }
 }

@@ -32,7 +32,7 @@ internal sealed class AnimatorBindings
     public readonly int[][] stateTracks;
     public int stamp;
 
-    AnimatorBindings(int count, int stateCount)
+    AnimatorBindings(int count, int[][] stateTracks)
     {
         bindings = new AnimationBinding[count];
         current = new Vector4[count];
@@ -40,53 +40,54 @@ internal sealed class AnimatorBindings
         bufferB = new Vector4[count];
         stampA = new int[count];
         stampB = new int[count];
-        stateTracks = new int[stateCount][];
+        this.stateTracks = stateTracks;
     }
 
+    /// <summary>
+    /// Resolves the controller's animated values (<see cref="TrackLayout"/>) below <paramref name="root"/>. When
+    /// every value resolves, the binding indices are the layout's own and its per-state maps are shared.
+    /// </summary>
     public static AnimatorBindings Build(AnimatorController controller, SceneObject root)
     {
-        var keys = new Dictionary<(string path, AnimatedChannel channel, string? property), int>();
-        var resolved = new List<AnimationBinding>();
-        var states = controller.states;
-        var maps = new int[states.Count][];
-        var missing = new HashSet<string>();
-        for (var s = 0; s < states.Count; s++)
+        var layout = TrackLayout.Of(controller);
+        var keys = layout.keys;
+        var nodes = new Transform?[keys.Length];
+        var resolvedCount = 0;
+        for (var k = 0; k < keys.Length; k++)
+            if ((nodes[k] = Resolve(root.transform, keys[k].track.path)) != null) resolvedCount++;
+
+        var stateTracks = layout.keyMaps;
+        int[]? bindingOfKey = null;
+        if (resolvedCount < keys.Length)
         {
-            var clip = states[s].clip;
-            if (clip == null) { maps[s] = []; continue; }
-            var map = new int[clip.tracks.Count];
-            for (var t = 0; t < clip.tracks.Count; t++)
+            bindingOfKey = new int[keys.Length];
+            for (int k = 0, next = 0; k < keys.Length; k++) bindingOfKey[k] = nodes[k] != null ? next++ : -1;
+            stateTracks = new int[layout.keyMaps.Length][];
+            for (var s = 0; s < stateTracks.Length; s++)
             {
-                var track = clip.tracks[t];
-                var key = (track.path, track.channel, track.property);
-                if (!keys.TryGetValue(key, out var index))
-                {
-                    index = -1;
-                    var node = Resolve(root.transform, track.path);
-                    if (node == null)
-                    {
-                        if (missing.Add(track.path))
-                            Log.Warning($"Animator on '{root.name}': clip '{clip.name}' animates '{track.path}', which is not below it.");
-                    }
-                    else
-                    {
-                        index = resolved.Count;
-                        resolved.Add(MakeBinding(track, node));
-                    }
-                    keys[key] = index;
-                }
-                map[t] = index;
+                var keyMap = layout.keyMaps[s];
+                var map = keyMap.Length == 0 ? keyMap : new int[keyMap.Length];
+                for (var t = 0; t < keyMap.Length; t++) map[t] = bindingOfKey[keyMap[t]];
+                stateTracks[s] = map;
             }
-            maps[s] = map;
         }
 
-        var b = new AnimatorBindings(resolved.Count, states.Count);
-        for (var i = 0; i < resolved.Count; i++)
+        var b = new AnimatorBindings(resolvedCount, stateTracks);
+        HashSet<string>? missing = null;
+        for (var k = 0; k < keys.Length; k++)
         {
-            b.bindings[i] = resolved[i];
-            b.current[i] = ReadRest(resolved[i]);
+            var node = nodes[k];
+            if (node == null)
+            {
+                var (track, clip) = keys[k];
+                if ((missing ??= new HashSet<string>()).Add(track.path))
+                    Log.Warning($"Animator on '{root.name}': clip '{clip.name}' animates '{track.path}', which is not below it.");
+                continue;
+            }
+            var i = bindingOfKey != null ? bindingOfKey[k] : k;
+            b.bindings[i] = MakeBinding(keys[k].track, node);
+            b.current[i] = ReadRest(b.bindings[i]);
         }
-        for (var s = 0; s < maps.Length; s++) b.stateTracks[s] = maps[s];
         return b;
     }
 
@@ -94,12 +95,25 @@ internal sealed class AnimatorBindings
     {
         if (string.IsNullOrEmpty(path)) return root;
         var t = root;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
-            t = t.Find(part);
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? ReadOnlySpan<char>.Empty : rest[(cut + 1)..];
+            if (part.IsEmpty) continue;
+            t = Child(t, part);
             if (t == null) return null;
         }
         return t;
+    }
+
+    /// <summary>The first child named <paramref name="name"/>, as <see cref="Transform.Find"/> finds it.</summary>
+    static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        foreach (var c in parent.children)
+            if (name.SequenceEqual(c.gameObject.name)) return c;
+        return null;
     }
 
     static AnimationBinding MakeBinding(AnimationTrack track, Transform node)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vexlor.Engine.Json;
@@ -24,9 +25,13 @@ internal sealed class FieldPlan(FieldInfo field)
 /// How values of one type are written and read, built once per type and cached. Record fields are public
 /// instance fields and non-public ones marked <see cref="SerializeFieldAttribute"/>, base class first, in
 /// declaration order; <see cref="NonSerializedAttribute"/>, read-only and unsupported fields are left out.
+/// Types reach a plan through the fields of other records, where no annotation can follow them; in a trimmed
+/// build the record types are the game's own, whose assemblies are kept whole (TrimmerRootAssembly in the
+/// app's project), and lists, whose constructors are kept below.
 /// </summary>
 internal sealed class ValuePlan
 {
+    // Process-wide plans per type; ConcurrentDictionary (fields filled once by a thread-safe Lazy), so safe from any thread.
     static readonly ConcurrentDictionary<Type, ValuePlan> cache = new();
 
     public readonly Type type;
@@ -55,6 +60,7 @@ internal sealed class ValuePlan
         return recordCache.GetOrAdd(type, static t => new ValuePlan(t, true));
     }
 
+    // Same as the cache above, for top-level records that are not marked [Serializable].
     static readonly ConcurrentDictionary<Type, ValuePlan> recordCache = new();
 
     ValuePlan(Type type, bool forceRecord)
@@ -79,6 +85,7 @@ internal sealed class ValuePlan
     }
 
     /// <summary>Makes an empty value of a record type with its constructor defaults, or null when it has no parameterless constructor.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "Record types are the game's own, kept whole in a trimmed build (see the summary of ValuePlan).")]
     public object? CreateRecord()
     {
         try { return Activator.CreateInstance(type, nonPublic: true); }
@@ -86,6 +93,8 @@ internal sealed class ValuePlan
         catch (TargetInvocationException) { return null; }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The type is a List<T>, whose constructors the dependency keeps.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     public IList CreateList(int capacity) => (IList)Activator.CreateInstance(type, capacity)!;
 
     static ValueKind KindOf(Type t)
@@ -117,6 +126,7 @@ internal sealed class ValuePlan
     static bool IsFrameworkType(Type t)
         => t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Record types are the game's own, kept whole in a trimmed build (see the summary of ValuePlan).")]
     static FieldPlan[] CollectFields(Type type, Dictionary<string, FieldPlan> byName)
     {
         var chain = new List<Type>();

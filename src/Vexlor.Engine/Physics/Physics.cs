@@ -5,8 +5,8 @@ namespace Vexlor.Engine.Physics;
 /// <summary>Scene-wide physics queries and settings of the current runtime's <see cref="PhysicsWorld"/>.</summary>
 public static class Physics
 {
-    public const int AllLayers = -1;
-    public const int DefaultRaycastLayers = -1;
+    public const int ALL_LAYERS = -1;
+    public const int DEFAULT_RAYCAST_LAYERS = -1;
 
     static PhysicsWorld World => Runtime.Current.Service<PhysicsWorld>();
 
@@ -19,10 +19,10 @@ public static class Physics
         set => World.gravity = value;
     }
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS)
         => World.Raycast(origin, direction, out _, maxDistance, layerMask);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS)
         => World.Raycast(origin, direction, out hitInfo, maxDistance, layerMask);
 
     /// <summary>Makes two colliders pass through each other (or collide again); kept until either is destroyed.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -47,6 +48,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Gives every collection held in a field of <paramref name="owner"/> (or in an array field) room for <paramref name="count"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Best effort, as for another version of the library: a field a trimmed build removed was unused and is passed over.")]
     static void ReserveCollections(object owner, int count)
     {
         foreach (var field in owner.GetType().GetFields(FIELDS))
@@ -60,6 +63,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Best effort: the dependencies keep the method on the library's collections; anything else is passed over.")]
+    [DynamicDependency("EnsureCapacity", typeof(List<>))]
+    [DynamicDependency("EnsureCapacity", typeof(HashSet<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Stack<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Queue<>))]
+    [DynamicDependency("EnsureCapacity", typeof(Dictionary<,>))]
     static void Reserve(object? collection, int count)
     {
         var ensure = collection?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);

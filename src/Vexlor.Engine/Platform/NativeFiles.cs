@@ -20,7 +20,7 @@ internal static unsafe class NativeFiles
     const int O_WRONLY = 0x0001, O_CLOEXEC = 0x0010, O_CREAT = 0x0020, O_NOFOLLOW = 0x0200;
 
     // File type bits of the shim's status record, numbered as POSIX does.
-    const int S_IFMT = 0xF000, S_IFDIR = 0x4000, S_IFREG = 0x8000, S_IFLNK = 0xA000;
+    const int MODE_IFMT = 0xF000, MODE_IFDIR = 0x4000, MODE_IFREG = 0x8000, MODE_IFLNK = 0xA000;
 
     // The status record starts with two 32-bit fields, flags then mode; the rest is larger than we read.
     const int STATUS_BYTES = 256;
@@ -120,11 +120,11 @@ internal static unsafe class NativeFiles
         }
     }
 
-    static FileKind FromMode(int mode) => (mode & S_IFMT) switch
+    static FileKind FromMode(int mode) => (mode & MODE_IFMT) switch
     {
-        S_IFREG => FileKind.Regular,
-        S_IFDIR => FileKind.Directory,
-        S_IFLNK => FileKind.Link,
+        MODE_IFREG => FileKind.Regular,
+        MODE_IFDIR => FileKind.Directory,
+        MODE_IFLNK => FileKind.Link,
         _ => FileKind.Special,
     };
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -17,14 +18,31 @@ namespace Vexlor.Engine.Templates;
 /// </summary>
 internal static class Instantiator
 {
+    // Process-wide plans per type; ConcurrentDictionary (and per-thread copy contexts), so safe from any thread.
     static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
     static readonly ConcurrentDictionary<Type, Action<object, object, CopyContext>> copiers = new();
-    [ThreadStatic] static CopyContext? cachedContext;
+    /// <summary>
+    /// Contexts of finished copies, kept with the room their tables grew to. A copy made while another is
+    /// being made (a part's Awake instantiating its own parts) takes a context of its own, so one is kept per
+    /// depth of that nesting rather than a single one that the inner copy would take over.
+    /// </summary>
+    [ThreadStatic] static Stack<CopyContext>? spareContexts;
+
+    static CopyContext TakeContext()
+    {
+        var spare = spareContexts ??= new Stack<CopyContext>();
+        return spare.Count > 0 ? spare.Pop() : new CopyContext();
+    }
+
+    static void ReturnContext(CopyContext ctx)
+    {
+        ctx.Reset();
+        (spareContexts ??= new Stack<CopyContext>()).Push(ctx);
+    }
 
     public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var copy = CloneTree(original, null, ctx);
@@ -35,15 +53,13 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
     public static T InstantiateComponent<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var ctx = cachedContext ?? new CopyContext();
-        cachedContext = null;
+        var ctx = TakeContext();
         try
         {
             var srcObj = original.gameObject;
@@ -56,8 +72,7 @@ internal static class Instantiator
         }
         finally
         {
-            ctx.Reset();
-            cachedContext = ctx;
+            ReturnContext(ctx);
         }
     }
 
@@ -118,33 +133,95 @@ internal static class Instantiator
         return dst;
     }
 
-    static Func<object> FactoryFor(Type t) => factories.GetOrAdd(t, static type =>
+    // Process-wide set of prepared types; ConcurrentDictionary, so safe from any thread.
+    static readonly ConcurrentDictionary<Type, bool> prepared = new();
+
+    /// <summary>
+    /// Builds the copy plan of a component type put on a template, and of the values its fields hold (arrays,
+    /// lists, dictionaries, copied classes and structs), while the content is made, so that the first copy of
+    /// the template in play compiles nothing. A plan that cannot be built now is left to the first copy.
+    /// </summary>
+    internal static void PrepareFor([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type componentType)
+    {
+        if (!prepared.TryAdd(componentType, true)) return;
+        try
+        {
+            FactoryFor(componentType);
+            CopierFor(componentType);
+            foreach (var f in CopiedFields(componentType)) PrepareValue(f.FieldType);
+        }
+        catch (Exception) { }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = FIELD_TYPES)]
+    static void PrepareValue(Type t)
+    {
+        if (IsPlainValue(t) || t.IsAbstract || t.ContainsGenericParameters) return;
+        if (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform)) return;
+        if (!prepared.TryAdd(t, true)) return;
+        if (CollectionCopies.For(t) != null)
+        {
+            if (t.IsArray) PrepareValue(t.GetElementType()!);
+            else foreach (var a in t.GetGenericArguments()) PrepareValue(a);
+            return;
+        }
+        if (!t.IsValueType && !IsDeepCopied(t)) return;
+        if (!t.IsValueType) FactoryFor(t);
+        CopierFor(t);
+        foreach (var f in CopiedFields(t)) PrepareValue(f.FieldType);
+    }
+
+    /// <summary>
+    /// Why the plans of types reached through fields are safe in a trimmed build, where no annotation can follow a
+    /// field's type: those types are the game's own, whose assemblies a trimmed build keeps whole
+    /// (TrimmerRootAssembly in the app's project), framework structs (whose fields are always kept), or the
+    /// collections, which <see cref="CollectionCopies"/> copies with compiled code.
+    /// </summary>
+    internal const string FIELD_TYPES = "Types reached through fields are kept whole in a trimmed build (see Instantiator.FIELD_TYPES).";
+
+    // The plans are built outside the dictionaries' factories so that the types' annotations reach the reflection;
+    // two threads racing build equal plans and the first stored wins.
+    static Func<object> FactoryFor([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
+        => factories.TryGetValue(type, out var known) ? known : factories.GetOrAdd(type, BuildFactory(type));
+
+    static Func<object> BuildFactory([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (ctor == null) return () => RuntimeHelpers.GetUninitializedObject(type);
+        if (ctor == null) return new Uninitialized(type).Make;
         return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
-    });
+    }
 
-    internal static Action<object, object, CopyContext> CopierFor(Type t) => copiers.GetOrAdd(t, BuildCopier);
+    /// <summary>Makes objects of a type that has no parameterless constructor, with every field zero.</summary>
+    sealed class Uninitialized([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type type)
+    {
+        [DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] readonly Type type = type;
 
-    static Action<object, object, CopyContext> BuildCopier(Type type)
+        public object Make() => RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    internal static Action<object, object, CopyContext> CopierFor([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
+        => copiers.TryGetValue(type, out var known) ? known : copiers.GetOrAdd(type, BuildCopier(type));
+
+    static Action<object, object, CopyContext> BuildCopier([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
         var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
         var s = Expression.Variable(type, "s");
         var d = Expression.Variable(type, "d");
+        // A struct is written in its box (an unboxed local would be a copy that is thrown away).
+        Expression target = type.IsValueType ? Expression.Unbox(dst, type) : d;
         var body = new List<Expression>
         {
             Expression.Assign(s, Expression.Convert(src, type)),
-            Expression.Assign(d, Expression.Convert(dst, type)),
+            type.IsValueType ? Expression.Empty() : Expression.Assign(d, Expression.Convert(dst, type)),
         };
         var readonlyFields = new List<FieldInfo>();
         foreach (var f in CopiedFields(type))
         {
             if (f.IsInitOnly) { readonlyFields.Add(f); continue; }
             var value = CopyExpression(Expression.Field(s, f), f.FieldType, ctx);
-            body.Add(Expression.Assign(Expression.Field(d, f), value));
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
         }
         if (body.Count == 2 && readonlyFields.Count == 0) return static (_, _, _) => { };
         Action<object, object, CopyContext> compiled = body.Count == 2
@@ -160,7 +237,7 @@ internal static class Instantiator
     }
 
     /// <summary>Instance fields from the type down to (not including) the engine's own bases.</summary>
-    static IEnumerable<FieldInfo> CopiedFields(Type type)
+    static IEnumerable<FieldInfo> CopiedFields([DynamicallyAccessedMembers(ComponentMembers.FIELDS)] Type type)
     {
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
@@ -184,6 +261,7 @@ internal static class Instantiator
         => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
            || (t.IsValueType && !RuntimeHelpers_IsReferenceOrContainsReferences(t));
 
+    // Process-wide answer per type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, bool> containsRefs = new();
     static bool RuntimeHelpers_IsReferenceOrContainsReferences(Type t) => containsRefs.GetOrAdd(t, static type =>
         (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
@@ -193,7 +271,7 @@ internal static class Instantiator
         => !t.IsValueType && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false)
            && !typeof(Delegate).IsAssignableFrom(t) && !typeof(IEnumerable).IsAssignableFrom(t);
 
-    internal static object NewInstance(Type t) => FactoryFor(t)();
+    internal static object NewInstance([DynamicallyAccessedMembers(ComponentMembers.CONSTRUCTORS)] Type t) => FactoryFor(t)();
 }
 
 /// <summary>What one instantiation has copied so far: original → copy.</summary>
@@ -210,6 +288,7 @@ internal sealed class CopyContext
 
     public T CopyTyped<T>(T value) => (T)CopyValue(value, typeof(T))!;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Instantiator.FIELD_TYPES)]
     public object? CopyValue(object? value, Type declared)
     {
         if (value == null) return null;
@@ -225,32 +304,15 @@ internal sealed class CopyContext
             return boxed;
         }
         if (map.TryGetValue(value, out var seen)) return seen;
+        if (CollectionCopies.For(t) is { } copyCollection) return copyCollection(this, value);
         if (value is Array arr)
         {
+            // Arrays of more than one dimension or with other lower bounds.
             var elem = t.GetElementType()!;
             var copy = Array.CreateInstance(elem, arr.Length);
             map[value] = copy;
             if (Instantiator.IsPlainValue(elem)) Array.Copy(arr, copy, arr.Length);
             else for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem), i);
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elem = t.GetGenericArguments()[0];
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-            map[value] = copy;
-            var plain = Instantiator.IsPlainValue(elem);
-            foreach (var item in src) copy.Add(plain ? item : CopyValue(item, elem));
-            return copy;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var args = t.GetGenericArguments();
-            var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(t)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, args[0])!] = CopyValue(e.Value, args[1]);
             return copy;
         }
         if (Instantiator.IsDeepCopied(t))

@@ -7,7 +7,7 @@ namespace Vexlor.Engine.UI;
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Raised before the handlers of every button click in the game (the click sound hooks in here).</summary>
-    public static event Action<Button>? AnyClicked
+    public static event Action<Button>? anyClicked
     {
         add => EngineContext.Current.buttonClicked += value;
         remove => EngineContext.Current.buttonClicked -= value;

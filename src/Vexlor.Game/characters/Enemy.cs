@@ -37,17 +37,27 @@ public partial class Enemy : Pawn
     public float timeToAttack;
     public bool attacking;
     [NonSerialized] public SequenceHandle? attackHandle;
+    /// <summary>The skin put on when the environment offers none and the enemy wears none yet (a template, shared by every copy).</summary>
+    public PawnSkin? fallbackSkin;
+    /// <summary>The weapon taken when the registry has no "AK47" and the enemy holds none yet.</summary>
+    public Weapon? fallbackWeapon;
 
     public Enemy() => pawnType = PawnType.Enemy;
 
-    /// <summary>Full health of 50, a skin of the current environment, the "AK47" and a health bar from the HUD.</summary>
+    /// <summary>
+    /// Full health of 50, a skin of the current environment, the "AK47" and a health bar from the HUD. The
+    /// template wears no skin of its own, so a spawn copies only the body it keeps; the fallbacks stand in
+    /// where the environment or the registry has nothing to give.
+    /// </summary>
     protected override void Awake()
     {
         base.Awake();
         health = maxHealth = ENEMY_HEALTH;
         var skin = The.world?.environment?.GetRandomEnemySkin();
+        if (skin == null && skinModel == null) skin = fallbackSkin;
         if (skin != null) SetSkin(skin, true);
         var ak = The.resources?.GetWeaponByName(WEAPON_NAME);
+        if (ak == null && weaponModel == null) ak = fallbackWeapon;
         if (ak != null) SetWeapon(ak, true);
         var hud = The.gameUI?.hud;
         if (hud != null && IsPresent(hud) && !IsPresent(healthBar)) healthBar = hud.CreateHealthBar(this);
@@ -67,7 +77,7 @@ public partial class Enemy : Pawn
     public void ResetTimeToAttack(float maxInitialAttackDelay)
     {
         var delay = maxInitialAttackDelay < 0f
-            ? (enemyBehaviour != null ? enemyBehaviour.AttackDelayRange.GetRandom() : 0f)
+            ? (enemyBehaviour != null ? enemyBehaviour.attackDelayRange.GetRandom() : 0f)
             : Rng.Range(0f, maxInitialAttackDelay);
         if (maxInitialAttackDelay < 0f) delay *= attackDelayScale;
         timeToAttack = Time.time + delay;
@@ -108,7 +118,7 @@ public partial class Enemy : Pawn
         var wait = attackWait ??= new WaitForSeconds(ATTACK_AIM_TIME);
         wait.seconds = ATTACK_AIM_TIME;
         yield return wait;
-        var maxShots = enemyBehaviour != null ? enemyBehaviour.ShotCountRange.GetRandom() : 1;
+        var maxShots = enemyBehaviour != null ? enemyBehaviour.shotCountRange.GetRandom() : 1;
         for (var shotsFired = 0; shotsFired < maxShots; shotsFired++)
         {
             wait.seconds = weapon != null ? weapon.cooldown : 0f;

@@ -22,7 +22,7 @@ public sealed class ExtendedRigidbody : Component
     [Serializable]
     public sealed class CollisionFeedback
     {
-        public string? Name;
+        public string? name;
         /// <summary>Lower bound of the impact speed, exclusive.</summary>
         public float minImpact;
         /// <summary>Upper bound of the impact speed, exclusive.</summary>

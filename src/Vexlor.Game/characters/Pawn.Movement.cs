@@ -51,10 +51,10 @@ public partial class Pawn
         if (!gameObject.IsLive)
         {
             if (placeAtOnce.HasValue) transform.position = placeAtOnce.Value;
-            return new TrackableSequence { CurrentState = TrackableSequence.State.Ended };
+            return new TrackableSequence { currentState = TrackableSequence.State.Ended };
         }
         var tracker = SequenceExt.StartTrackableSequence(this, routine);
-        goToHandle = tracker.RunningSequence;
+        goToHandle = tracker.runningSequence;
         return tracker;
     }
 

@@ -210,7 +210,7 @@ public sealed partial class Player
         if (cover != null)
         {
             var run = GotoCover(cover);
-            while (run.CurrentState != TrackableSequence.State.Ended) yield return null;
+            while (run.currentState != TrackableSequence.State.Ended) yield return null;
         }
         else goingToPoint = false;
         introHandle = null;

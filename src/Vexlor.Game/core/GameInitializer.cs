@@ -4,12 +4,12 @@ namespace Vexlor.Game.Core;
 
 /// <summary>
 /// The game's start-up hooks, owned by one initializer that survives scene changes. The first one created
-/// registers itself as <see cref="Instance"/>; any later one removes its own scene object.
+/// registers itself as <see cref="instance"/>; any later one removes its own scene object.
 /// </summary>
 public abstract class GameInitializer : Component
 {
     /// <summary>The live initializer of this run (null once it is gone).</summary>
-    public static GameInitializer? Instance
+    public static GameInitializer? instance
     {
         get => SceneContext.Live(GameSession.IfExists?.initializer);
         set => GameSession.Current.initializer = value;
@@ -40,12 +40,12 @@ public abstract class GameInitializer : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        instance = this;
         SceneObject.DontDestroyOnLoad(gameObject);
     }
 

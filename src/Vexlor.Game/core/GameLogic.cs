@@ -55,7 +55,7 @@ public sealed partial class GameLogic : Component
         Time.timeScale = 1f;
         Time.targetFrameRate = TARGET_FRAME_RATE;
         if (GameInitializer.initialized) return;
-        var initializer = GameInitializer.Instance;
+        var initializer = GameInitializer.instance;
         if (IsPresent(initializer))
         {
             initializer!.InitializeGameBeforeLoading();

@@ -39,9 +39,6 @@ public sealed partial class GameSession
     internal Kestrix.DebugConsole? console;
     internal Material? fallbackFlash;
 
-    // The bot's own draws (seeded again when the bot is installed).
-    internal Random autoplayRandom = new(1);
-
     // Counters the tests and the logs read.
     internal int playerHits, playerKills;
     internal Action<Characters.Pawn, bool>? playerHit;

@@ -63,7 +63,7 @@ public sealed class LoadingUI : Component
         }
         while (t < SDK_SHARE);
 
-        GameInitializer.Instance?.InitializeGameBeforeLoading();
+        GameInitializer.instance?.InitializeGameBeforeLoading();
         var load = SceneManager.LoadSceneAsync(GAME_SCENE_NAME);
         if (load == null) yield break;
         load.allowSceneActivation = false;
@@ -76,7 +76,7 @@ public sealed class LoadingUI : Component
         yield return new WaitForSeconds(FULL_BAR_WAIT);
         fadeAnimator?.SetTrigger(CLOSE_GAME);
         yield return new WaitForSeconds(FADE_OUT_WAIT);
-        GameInitializer.Instance?.InitializeGameAfterLoading();
+        GameInitializer.instance?.InitializeGameAfterLoading();
         load.allowSceneActivation = true;
     }
 

@@ -5,8 +5,8 @@ namespace Vexlor.Game.Core;
 /// <summary>The publisher SDK's settings and its start-up hook.</summary>
 public static class OrvelApp
 {
-    public const bool purchasesEnabled = false;
-    public const bool notificationsEnabled = false;
+    public const bool PURCHASES_ENABLED = false;
+    public const bool NOTIFICATIONS_ENABLED = false;
     public const string AD_INTERSTITIAL_LEVEL_COMPLETED = "ad_interstitial_level_completed";
     public const string AD_INTERSTITIAL_SETTINGS_CLOSED = "ad_interstitial_settings_closed";
 
@@ -24,7 +24,7 @@ public static class OrvelApp
     /// The SDK start-up hook: runs once per process (later calls do nothing), before the loading screen's
     /// first frame. Configures and starts the SDK and asks for the banner advert.
     /// </summary>
-    public static void init()
+    public static void Init()
     {
         var session = GameSession.Current;
         if (session.sdkStarted) return;

@@ -30,7 +30,7 @@ public sealed class ResourceManager : Component
         /// <summary>The coin marker template.</summary>
         public Coin? coin;
         /// <summary>The UI element flown to the money counter.</summary>
-        public SceneObject? UICoin;
+        public SceneObject? uiCoin;
         public Projectiles projectiles = new();
     }
 

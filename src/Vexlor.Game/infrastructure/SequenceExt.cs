@@ -48,7 +48,7 @@ public static class SequenceExt
     public static TrackableSequence StartTrackableSequence(Component owner, IEnumerator routine)
     {
         var tracker = new TrackableSequence();
-        tracker.RunningSequence = owner.StartSequence(tracker.Wrap(routine));
+        tracker.runningSequence = owner.StartSequence(tracker.Wrap(routine));
         return tracker;
     }
 }
@@ -58,19 +58,19 @@ public sealed class TrackableSequence
 {
     public enum State { Waiting = 0, Started = 1, Ended = 2 }
 
-    public SequenceHandle RunningSequence;
-    public State CurrentState = State.Waiting;
+    public SequenceHandle runningSequence;
+    public State currentState = State.Waiting;
 
     internal IEnumerator Wrap(IEnumerator routine)
     {
-        CurrentState = State.Started;
+        currentState = State.Started;
         yield return routine;
-        CurrentState = State.Ended;
+        currentState = State.Ended;
     }
 
     /// <summary>A sequence that ends once the tracked one has ended (at once if it already has).</summary>
     public IEnumerator GetWaiterForEnded()
     {
-        while (CurrentState != State.Ended) yield return null;
+        while (currentState != State.Ended) yield return null;
     }
 }

@@ -174,7 +174,7 @@ public sealed class GameUI : Component
     /// </summary>
     public IEnumerator CurrencyAddAnimation(Var.CurrencyType currencyType, Vector3 position, bool worldSpace, int amount)
     {
-        var coinTemplate = The.resources?.templates.UICoin;
+        var coinTemplate = The.resources?.templates.uiCoin;
         if (coinTemplate == null || canvas == null || currency?.text == null)
         {
             The.gameLogic?.ModifyCurrency(currencyType, amount);

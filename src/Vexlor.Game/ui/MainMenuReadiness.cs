@@ -52,7 +52,10 @@ public static class MainMenuReadiness
                      + Time.unscaledTime.ToString("0.00", CultureInfo.InvariantCulture) + " s of game time)");
             yield break;
         }
+        // Start-up time is wall-clock time from the process's start, which the engine's clocks do not see.
+#pragma warning disable RS0030
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
         Log.Info(MESSAGE_START + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
     }
 

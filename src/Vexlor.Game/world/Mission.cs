@@ -25,14 +25,14 @@ public abstract class MissionPartBase : DataAsset
 public sealed class MissionStage : MissionPartBase
 {
     /// <summary>The most enemies on the stage at the same time.</summary>
-    public int MaxOpponents = 1;
+    public int maxOpponents = 1;
     /// <summary>The stage's enemies in spawn order; its count is the number of enemies to kill.</summary>
     public List<MissionStageEnemy> enemiesOrder = new();
 
     /// <summary>The editing rule, run when content is built: a negative limit is raised to 0.</summary>
     public void OnValidate()
     {
-        if (MaxOpponents < 0) MaxOpponents = 0;
+        if (maxOpponents < 0) maxOpponents = 0;
     }
 }
 

@@ -12,7 +12,7 @@ namespace Vexlor.Game.World;
 /// <summary>
 /// One fight of a level: a background and an obstacle pattern placed by the world, the obstacles found in
 /// them, and the enemies of one mission stage. Enemies are spawned one by one into free enemy covers, never
-/// more at once than <see cref="MissionStage.MaxOpponents"/>; a death frees its cover and starts a delayed
+/// more at once than <see cref="MissionStage.maxOpponents"/>; a death frees its cover and starts a delayed
 /// replacement; when every enemy has been spawned and killed the stage reports itself finished.
 /// </summary>
 public sealed class Stage : Component
@@ -171,7 +171,7 @@ public sealed class Stage : Component
     public bool SpawnNextEnemy(EnemyObstacle cover)
     {
         if (missionStage == null) return false;
-        if (AllSpawned || occupiedEnemyObstacles >= missionStage.MaxOpponents) return false;
+        if (AllSpawned || occupiedEnemyObstacles >= missionStage.maxOpponents) return false;
         var template = The.resources?.templates.enemy;
         if (template == null)
         {

@@ -74,7 +74,7 @@ public sealed class World : Component
             logic.mission = mission;
             logic.missionPart = mission.parts.Count > 0 ? mission.parts[0] : null;
             logic.missionNumber = number;
-            logic.difficulty = mission.difficulty.ForCycle((number - 1) / missions.Count);
+            logic.difficulty = Progression.MissionDifficulty.ForNumber(missions, mission, number);
         }
         foreach (var problem in WorldContentCheck.CheckMission(mission, patternSet)) Log.Error(problem);
         GenerateLevel(mission);

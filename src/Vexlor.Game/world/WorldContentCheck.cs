@@ -56,7 +56,7 @@ public static class WorldContentCheck
                 case MissionStage stage:
                     stageParts++;
                     if (stage.enemiesOrder.Count == 0) problems.Add($"{label}: stage part '{stage.name}' has no enemies, so it can never be finished.");
-                    if (stage.MaxOpponents < 1) problems.Add($"{label}: stage part '{stage.name}' allows {stage.MaxOpponents} opponents at once, so it can never be finished.");
+                    if (stage.maxOpponents < 1) problems.Add($"{label}: stage part '{stage.name}' allows {stage.maxOpponents} opponents at once, so it can never be finished.");
                     break;
                 case MissionGadgetShop:
                     break;
@@ -83,10 +83,10 @@ public static class WorldContentCheck
             var behaviour = stage.enemiesOrder[i]?.behaviour;
             var enemy = $"{label}: enemy {i + 1} of stage part '{stage.name}'";
             if (behaviour == null) { problems.Add($"{enemy} has no behaviour, so it would never attack."); continue; }
-            if (behaviour.ShotCountRange.Min < 0 || behaviour.ShotCountRange.Min > behaviour.ShotCountRange.Max)
-                problems.Add($"{enemy}: behaviour '{behaviour.name}' fires {behaviour.ShotCountRange} shots per attack; the range must run from 0 or more upwards.");
-            if (!(behaviour.AttackDelayRange.Min >= 0f) || !(behaviour.AttackDelayRange.Min <= behaviour.AttackDelayRange.Max) || !float.IsFinite(behaviour.AttackDelayRange.Max))
-                problems.Add($"{enemy}: behaviour '{behaviour.name}' waits {behaviour.AttackDelayRange} seconds between attacks; the range must be finite and run from 0 or more upwards.");
+            if (behaviour.shotCountRange.min < 0 || behaviour.shotCountRange.min > behaviour.shotCountRange.max)
+                problems.Add($"{enemy}: behaviour '{behaviour.name}' fires {behaviour.shotCountRange} shots per attack; the range must run from 0 or more upwards.");
+            if (!(behaviour.attackDelayRange.min >= 0f) || !(behaviour.attackDelayRange.min <= behaviour.attackDelayRange.max) || !float.IsFinite(behaviour.attackDelayRange.max))
+                problems.Add($"{enemy}: behaviour '{behaviour.name}' waits {behaviour.attackDelayRange} seconds between attacks; the range must be finite and run from 0 or more upwards.");
         }
     }
 

@@ -131,6 +131,50 @@ public class AnimatorLifecycleTests
         Assert.Equal(2f, rig.hips.localPosition.Y);
     }
 
+    [Fact]
+    public void Figures_sharing_a_controller_each_animate_what_they_have_and_a_later_change_to_the_controller_is_seen()
+    {
+        // The leg's track comes first, so on a figure without the leg every later value moves up a place.
+        var clip = new AnimationClip("Wave", loop: true)
+            .SetPosition("Hips/Leg_L", (0f, new Vector3(0f, 3f, 0f)), (1f, new Vector3(0f, 3f, 0f)))
+            .SetPosition("Hips", (0f, new Vector3(0f, 2f, 0f)), (1f, new Vector3(0f, 2f, 0f)));
+        var c = new AnimatorController();
+        c.AddState("Wave", clip);
+        using var host = new HeadlessHost(AnimationRig.DT);
+        static (Transform hips, Transform? leg, Transform? arm, Animator animator) Figure(string name, bool leg, bool arm, AnimatorController c)
+        {
+            var root = new SceneObject(name);
+            var hips = SceneObject.CreateChild("Hips", root.transform).transform;
+            var l = leg ? SceneObject.CreateChild("Leg_L", hips).transform : null;
+            var a = arm ? SceneObject.CreateChild("Arm", hips).transform : null;
+            var animator = root.AddComponent<Animator>();
+            animator.runtimeAnimatorController = c;
+            return (hips, l, a, animator);
+        }
+        (Transform hips, Transform? leg, Transform? arm, Animator animator) full = default!, legless = default!;
+        host.LoadScene(_ =>
+        {
+            full = Figure("Full", leg: true, arm: false, c);
+            legless = Figure("Legless", leg: false, arm: false, c);
+        });
+        host.Step(2);
+        Assert.Equal((2f, 3f), (full.hips!.localPosition.Y, full.leg!.localPosition.Y));
+        Assert.Equal(2f, legless.hips!.localPosition.Y);
+        Assert.True(host.LogContains("Animator on 'Legless': clip 'Wave' animates 'Hips/Leg_L'", LogLevel.Warning));
+        Assert.False(host.LogContains("Animator on 'Full'", LogLevel.Warning));
+
+        clip.SetPosition("Hips/Arm", (0f, new Vector3(0f, 5f, 0f)), (1f, new Vector3(0f, 5f, 0f)));
+        c.AddState("Crouch", AnimationRig.Pose("Crouch", -1f));
+        var armed = Figure("Armed", leg: true, arm: true, c);
+        var crouching = Figure("Crouching", leg: true, arm: false, c);
+        host.Step();
+        crouching.animator.Play("Crouch");
+        host.Step(2);
+        Assert.Equal((2f, 3f, 5f), (armed.hips.localPosition.Y, armed.leg!.localPosition.Y, armed.arm!.localPosition.Y));
+        Assert.Equal(-1f, crouching.hips.localPosition.Y);
+        Assert.Equal(2f, full.hips.localPosition.Y);
+    }
+
     [Theory]
     [InlineData("", 0x811C9DC5u)]
     [InlineData("a", 0xE40C292Cu)]

@@ -146,4 +146,130 @@ public class InstantiateTests : IDisposable
         Assert.False(cr.enabled);
         Assert.Equal(new[] { "orig.Awake" }, Recorder.journal);
     }
+
+    public struct Link
+    {
+        public Transform? target;
+        public int weight;
+    }
+
+    public sealed class Linked : Component
+    {
+        public Link single;
+        public Link[] links = [];
+    }
+
+    [Fact]
+    public void Structs_holding_references_keep_their_values_and_remap_what_they_point_at()
+    {
+        var template = SceneObject.CreateTemplate("template");
+        var child = SceneObject.CreateChild("child", template.transform);
+        var outside = new SceneObject("outside");
+        var linked = template.AddComponent<Linked>();
+        linked.single = new Link { target = child.transform, weight = 3 };
+        linked.links = [new Link { target = child.transform, weight = 4 }, new Link { target = outside.transform, weight = 5 }];
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Linked>()!;
+        var copiedChild = copy.transform.GetChild(0);
+
+        Assert.Equal((copiedChild, 3), (copy.single.target, copy.single.weight));
+        Assert.Equal((copiedChild, 4), (copy.links[0].target, copy.links[0].weight));
+        Assert.Equal((outside.transform, 5), (copy.links[1].target, copy.links[1].weight));
+        Assert.Same(child.transform, linked.links[0].target);
+    }
+
+    public sealed class Collections : Component
+    {
+        public Dictionary<string, Transform> byName = new();
+        public Dictionary<Transform, int> byTransform = new();
+        public List<Entry> entries = new();
+        public List<Entry>? sameEntries;
+        public int[] numbers = Array.Empty<int>();
+        public Entry[] entryArray = Array.Empty<Entry>();
+        public string[] none = Array.Empty<string>();
+    }
+
+    [Fact]
+    public void Arrays_lists_and_dictionaries_are_copied_in_order_with_their_elements_copied_and_one_held_twice_stays_one()
+    {
+        var root = SceneObject.CreateTemplate("collections");
+        var a = SceneObject.CreateChild("a", root.transform).transform;
+        var b = SceneObject.CreateChild("b", root.transform).transform;
+        var outside = new SceneObject("outside").transform;
+        var c = root.AddComponent<Collections>();
+        c.byName["b"] = b;
+        c.byName["a"] = a;
+        c.byName["outside"] = outside;
+        c.byTransform[b] = 2;
+        c.byTransform[outside] = 9;
+        c.entries.Add(new Entry { target = a, trigger = "first" });
+        c.entries.Add(new Entry { target = outside, trigger = "second" });
+        c.sameEntries = c.entries;
+        c.numbers = [3, 1, 2];
+        c.entryArray = [c.entries[0]];
+
+        var copy = SceneObject.Instantiate(root);
+        var k = copy.GetComponent<Collections>()!;
+        var (ca, cb) = (copy.transform.GetChild(0), copy.transform.GetChild(1));
+
+        Assert.Equal(new[] { ("b", cb), ("a", ca), ("outside", outside) }, k.byName.Select(e => (e.Key, e.Value)));
+        Assert.Equal(new[] { (cb, 2), (outside, 9) }, k.byTransform.Select(e => (e.Key, e.Value)));
+        Assert.NotSame(c.byName, k.byName);
+        Assert.Equal(new (Transform?, string)[] { (ca, "first"), (outside, "second") }, k.entries.Select(e => (e.target, e.trigger)));
+        Assert.NotSame(c.entries, k.entries);
+        Assert.All(k.entries, e => Assert.DoesNotContain(e, c.entries));
+        Assert.Same(k.entries, k.sameEntries);
+        Assert.Same(k.entries[0], k.entryArray[0]);
+        Assert.Equal(new[] { 3, 1, 2 }, k.numbers);
+        Assert.NotSame(c.numbers, k.numbers);
+        Assert.Empty(k.none);
+        // The template keeps its own.
+        Assert.Same(b, c.byName["b"]);
+        Assert.Same(a, c.entries[0].target);
+    }
+
+    /// <summary>On waking, copies <see cref="inner"/> under itself, as a character puts on its skin.</summary>
+    public sealed class Dresser : Component
+    {
+        public Holder? inner;
+        public Transform? own;
+        public Holder? made;
+        protected override void Awake()
+        {
+            if (inner != null) made = SceneObject.Instantiate(inner, transform);
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_while_another_is_being_made_remaps_its_own_references_and_leaves_the_outer_ones_alone()
+    {
+        var (innerTemplate, innerHolder, innerChild, _, _) = MakeTemplate();
+        var outer = SceneObject.CreateTemplate("outer");
+        var ownChild = SceneObject.CreateChild("own", outer.transform).transform;
+        var dresser = outer.AddComponent<Dresser>();
+        dresser.inner = innerHolder;
+        dresser.own = ownChild;
+        // Copied after the dresser wakes: its remapping must still be the outer copy's.
+        var late = SceneObject.CreateChild("late", outer.transform).AddComponent<Holder>();
+        late.ownChild = ownChild;
+        late.sibling = late;
+
+        for (var round = 0; round < 2; round++)
+        {
+            var copy = SceneObject.Instantiate(outer);
+            var d = copy.GetComponent<Dresser>()!;
+            var copiedOwn = copy.transform.Find("own")!;
+            Assert.Same(copiedOwn, d.own);
+            Assert.Same(innerHolder, d.inner);
+            var made = d.made!;
+            Assert.NotSame(innerHolder, made);
+            Assert.Same(made.transform.GetChild(0), made.ownChild);
+            Assert.NotSame(innerChild, made.ownChild);
+            var copiedLate = copy.transform.Find("late")!.gameObject.GetComponent<Holder>()!;
+            Assert.Same(copiedOwn, copiedLate.ownChild);
+            Assert.Same(copiedLate, copiedLate.sibling);
+        }
+        Assert.Same(ownChild, dresser.own);
+        Assert.Null(dresser.made);
+    }
 }

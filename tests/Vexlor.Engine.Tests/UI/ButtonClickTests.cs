@@ -43,7 +43,7 @@ public class ButtonClickTests
     [InlineData(true, true, 1, 0)]    // press and release on A
     [InlineData(true, false, 0, 0)]   // press on A, release on B
     [InlineData(false, true, 0, 0)]   // press on B, release on A
-    public void ClickNeedsPressAndReleaseOnTheSameButton(bool pressOnA, bool releaseOnA, int expectA, int expectB)
+    public void Click_needs_press_and_release_on_the_same_button(bool pressOnA, bool releaseOnA, int expectA, int expectB)
     {
         using var t = new TwoButtons();
         t.f.host.PointerDown(t.Px(pressOnA ? A : B));
@@ -55,7 +55,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void PressOutsideAndReleaseOnAButtonDoesNotClick()
+    public void Press_outside_and_release_on_a_button_does_not_click()
     {
         using var t = new TwoButtons();
         t.f.host.PointerDown(t.Px(new Vector2(0f, 600f)));
@@ -66,7 +66,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void TouchClicksByFingerAndCancelledTouchDoesNot()
+    public void Touch_clicks_by_finger_and_cancelled_touch_does_not()
     {
         using var t = new TwoButtons();
         t.f.host.TouchSet(2, t.Px(A), TouchPhase.Began);
@@ -83,7 +83,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void NonInteractableGroupSwallowsClicksButStillCountsAsOverUI()
+    public void Non_interactable_group_swallows_clicks_but_still_counts_as_over_UI()
     {
         CanvasGroup group = null!;
         using var t = new TwoButtons((x, fx) =>
@@ -107,7 +107,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void NonInteractableButtonIgnoresClicksUntilMadeInteractable()
+    public void Non_interactable_button_ignores_clicks_until_made_interactable()
     {
         using var t = new TwoButtons((x, _) => x.a.interactable = false);
         t.f.host.Click(t.Px(A));
@@ -118,22 +118,22 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void EveryClickRaisesTheSharedClickHookBeforeTheHandlers()
+    public void Every_click_raises_the_shared_click_hook_before_the_handlers()
     {
         var order = new List<string>();
         void Hook(Button b) => order.Add("hook:" + b.name);
-        Button.AnyClicked += Hook;
+        Button.anyClicked += Hook;
         try
         {
             using var t = new TwoButtons((x, _) => x.a.onClick.AddListener(() => order.Add("handler")));
             t.f.host.Click(t.Px(A));
             Assert.Equal(["hook:A", "handler"], order);
         }
-        finally { Button.AnyClicked -= Hook; }
+        finally { Button.anyClicked -= Hook; }
     }
 
     [Fact]
-    public void PressedButtonIsTintedAndShrunkThenRecovers()
+    public void Pressed_button_is_tinted_and_shrunk_then_recovers()
     {
         using var t = new TwoButtons();
         var img = (Image)t.a.targetGraphic!;
@@ -164,7 +164,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void PressingSelectsTheButtonAndEnterSubmitsTheSelection()
+    public void Pressing_selects_the_button_and_enter_submits_the_selection()
     {
         using var t = new TwoButtons();
         t.f.host.Click(t.Px(B));
@@ -180,7 +180,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void DefaultSelectionIsMadeWhenTheEventSystemStarts()
+    public void Default_selection_is_made_when_the_event_system_starts()
     {
         using var t = new TwoButtons((x, fx) => fx.eventSystem.firstSelectedGameObject = x.a.gameObject);
         Assert.Same(t.a.gameObject, t.f.eventSystem.currentSelectedGameObject);
@@ -191,7 +191,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void InstantiatedButtonCallsTheCopysComponentAndDropsRuntimeListeners()
+    public void Instantiated_button_calls_the_copys_component_and_drops_runtime_listeners()
     {
         Button template = null!;
         Counter templateCounter = null!;

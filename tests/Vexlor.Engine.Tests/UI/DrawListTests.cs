@@ -7,7 +7,7 @@ namespace Vexlor.Engine.Tests.UI;
 public class DrawListTests
 {
     [Fact]
-    public void GroupAlphaMultipliesDownTheHierarchyUnlessAGroupIgnoresItsParents()
+    public void Group_alpha_multiplies_down_the_hierarchy_unless_a_group_ignores_its_parents()
     {
         Image inner = null!, free = null!;
         CanvasGroup freeGroup = null!;
@@ -31,7 +31,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void GraphicsDrawInHierarchyOrderAndHiddenOnesNotAtAll()
+    public void Graphics_draw_in_hierarchy_order_and_hidden_ones_not_at_all()
     {
         Image a = null!, b = null!, c = null!;
         using var f = new UIFixture(x =>
@@ -62,7 +62,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void TextRunsArriveInViewportPixelsWithShadowAndOutlineUnderneath()
+    public void Text_runs_arrive_in_viewport_pixels_with_shadow_and_outline_underneath()
     {
         Text t = null!;
         using var f = new UIFixture(x =>
@@ -86,7 +86,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void BuildingTheDrawListAndAskingAboutPointersAllocateNothingOnceWarm()
+    public void Building_the_draw_list_and_asking_about_pointers_allocate_nothing_once_warm()
     {
         using var f = new UIFixture(_ => Vexlor.Engine.UI.Samples.SampleScreen.Build());
         f.host.PointerMove(new Vector2(540f, 700f));

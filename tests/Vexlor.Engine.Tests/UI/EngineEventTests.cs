@@ -16,7 +16,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void StoredCallsRunInOrderWithTheirArgumentsThenListeners()
+    public void Stored_calls_run_in_order_with_their_arguments_then_listeners()
     {
         using var host = new HeadlessHost();
         Target t = null!;
@@ -34,7 +34,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void ListenersChangedDuringAnInvocationCountFromTheNextOne()
+    public void Listeners_changed_during_an_invocation_count_from_the_next_one()
     {
         var e = new EngineEvent();
         var log = new List<string>();
@@ -56,7 +56,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void MissingMethodIsReportedOnceAndDestroyedTargetsAreSkipped()
+    public void Missing_method_is_reported_once_and_destroyed_targets_are_skipped()
     {
         using var host = new HeadlessHost();
         Target t = null!;
@@ -77,7 +77,7 @@ public class EngineEventTests
     }
 
     [Fact]
-    public void ThrowingListenerIsLoggedAndTheRestStillRun()
+    public void Throwing_listener_is_logged_and_the_rest_still_run()
     {
         using var host = new HeadlessHost();
         var e = new EngineEvent();

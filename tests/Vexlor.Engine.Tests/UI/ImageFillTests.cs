@@ -39,7 +39,7 @@ public class ImageFillTests
     // half, from the top clockwise: the right half
     [InlineData(2, true, 0.5f, 20000f, 540f, 860f, 640f, 1060f)]
     [InlineData(2, true, 1f, 40000f, 440f, 860f, 640f, 1060f)]
-    public void RadialFillCoversTheSweptWedge(int origin, bool clockwise, float amount, float area, float x0, float y0, float x1, float y1)
+    public void Radial_fill_covers_the_swept_wedge(int origin, bool clockwise, float amount, float area, float x0, float y0, float x1, float y1)
     {
         var d = Drawn(img =>
         {
@@ -55,7 +55,7 @@ public class ImageFillTests
     }
 
     [Fact]
-    public void EmptyRadialFillDrawsNothingAndAnEighthReachesTheCorner()
+    public void Empty_radial_fill_draws_nothing_and_an_eighth_reaches_the_corner()
     {
         Assert.Equal(0f, Drawn(img => { img.type = ImageType.Filled; img.fillAmount = 0f; }).area);
 
@@ -70,7 +70,7 @@ public class ImageFillTests
     [InlineData(FillMethod.Horizontal, 1, 0.3f, 580f, 860f, 640f, 1060f)]
     [InlineData(FillMethod.Vertical, 0, 0.3f, 440f, 1000f, 640f, 1060f)]
     [InlineData(FillMethod.Vertical, 1, 0.3f, 440f, 860f, 640f, 920f)]
-    public void LinearFillKeepsTheBandFromItsOrigin(FillMethod method, int origin, float amount, float x0, float y0, float x1, float y1)
+    public void Linear_fill_keeps_the_band_from_its_origin(FillMethod method, int origin, float amount, float x0, float y0, float x1, float y1)
     {
         var d = Drawn(img => { img.type = ImageType.Filled; img.fillMethod = method; img.fillOrigin = origin; img.fillAmount = amount; });
         Assert.Equal(40000f * amount, d.area, 0);
@@ -79,7 +79,7 @@ public class ImageFillTests
     }
 
     [Fact]
-    public void FillClipsProceduralShapesToo()
+    public void Fill_clips_procedural_shapes_too()
     {
         var full = Drawn(img => img.sprite = Sprite.Circle());
         var half = Drawn(img => { img.sprite = Sprite.Circle(); img.type = ImageType.Filled; img.fillMethod = FillMethod.Horizontal; img.fillAmount = 0.5f; });
@@ -89,7 +89,7 @@ public class ImageFillTests
     }
 
     [Fact]
-    public void FillAmountIsClampedAndAnimatable()
+    public void Fill_amount_is_clamped_and_animatable()
     {
         var img = new Image();
         img.fillAmount = 1.7f;

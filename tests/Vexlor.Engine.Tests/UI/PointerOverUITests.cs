@@ -18,7 +18,7 @@ public class PointerOverUITests
     [InlineData(Setup.GraphicDisabled, false)]
     [InlineData(Setup.OuterGroupNotBlockingInnerIgnoresParents, true)]
     [InlineData(Setup.InactiveParent, false)]
-    public void PointerOverUIHonoursGroupsTargetsAndActivity(Setup setup, bool expectOver)
+    public void Pointer_over_UI_honours_groups_targets_and_activity(Setup setup, bool expectOver)
     {
         using var f = new UIFixture(x =>
         {
@@ -48,7 +48,7 @@ public class PointerOverUITests
     }
 
     [Fact]
-    public void EachTouchIsAskedByItsFingerId()
+    public void Each_touch_is_asked_by_its_finger_id()
     {
         using var f = new UIFixture(x => UIBuilder.CreateImage("Img", x.root, new Vector2(-300f, 0f), new Vector2(200f, 200f), Color.white));
         f.host.TouchSet(3, f.Pixel(new Vector2(-300f, 0f)), TouchPhase.Began);
@@ -60,7 +60,7 @@ public class PointerOverUITests
     }
 
     [Fact]
-    public void PointerOffTheViewportIsNotOverUI()
+    public void Pointer_off_the_viewport_is_not_over_UI()
     {
         using var f = new UIFixture(x => UIBuilder.CreateStretched("Full", x.root).gameObject.AddComponent<Image>());
         f.host.PointerMove(new Vector2(500f, 500f));
@@ -70,7 +70,7 @@ public class PointerOverUITests
     }
 
     [Fact]
-    public void RaycastListsTopmostFirstAcrossSiblingsAndCanvases()
+    public void Raycast_lists_topmost_first_across_siblings_and_canvases()
     {
         Image front = null!;
         using var f = new UIFixture(x =>
@@ -92,7 +92,7 @@ public class PointerOverUITests
     }
 
     [Fact]
-    public void RotatedElementIsHitInsideItsTurnedShapeOnly()
+    public void Rotated_element_is_hit_inside_its_turned_shape_only()
     {
         using var f = new UIFixture(x =>
         {

@@ -9,7 +9,7 @@ public class RectTransformLayoutTests
     [InlineData(1080, 1920, 1f, 1080f, 1920f)]
     [InlineData(540, 960, 0.5f, 1080f, 1920f)]
     [InlineData(1080, 1080, 0.75f, 1440f, 1440f)] // halfway between matching width (1) and height (0.5625), in log space
-    public void CanvasScalesTheReferenceResolutionToTheViewport(int w, int h, float scale, float canvasW, float canvasH)
+    public void Canvas_scales_the_reference_resolution_to_the_viewport(int w, int h, float scale, float canvasW, float canvasH)
     {
         using var f = new UIFixture(width: w, height: h);
         Assert.Equal(scale, f.canvas.scaleFactor, 4);
@@ -34,7 +34,7 @@ public class RectTransformLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void AnchorsAndPivotPlaceTheElementInViewportPixels(int w, int h, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size,
+    public void Anchors_and_pivot_place_the_element_in_viewport_pixels(int w, int h, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size,
                                                                Vector2 expectMin, Vector2 expectMax)
     {
         RectTransform rt = null!;
@@ -65,7 +65,7 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
-    public void NestedElementsFollowTheirParentsRectangleScaleAndRotation()
+    public void Nested_elements_follow_their_parents_rectangle_scale_and_rotation()
     {
         RectTransform panel = null!, child = null!;
         using var f = new UIFixture(x =>
@@ -90,7 +90,7 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
-    public void StretchedRectangleSizeFollowsTheViewport()
+    public void Stretched_rectangle_size_follows_the_viewport()
     {
         RectTransform rt = null!;
         using var f = new UIFixture(x => rt = UIBuilder.CreateStretched("Full", x.root, 50f), 1080, 1080);
@@ -100,7 +100,7 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
-    public void MovingTheTransformMovesTheAnchoredPositionAndBack()
+    public void Moving_the_transform_moves_the_anchored_position_and_back()
     {
         RectTransform rt = null!;
         using var f = new UIFixture(x => rt = UIBuilder.CreateRect("E", x.root, new Vector2(0f, 0f), new Vector2(10f, 10f), anchor: new Vector2(1f, 1f)));
@@ -115,7 +115,7 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
-    public void InstantiatedElementKeepsItsAnchoredPlacementUnderANewParent()
+    public void Instantiated_element_keeps_its_anchored_placement_under_a_new_parent()
     {
         RectTransform template = null!, big = null!;
         using var f = new UIFixture(x =>
@@ -134,7 +134,7 @@ public class RectTransformLayoutTests
     [InlineData("sizeDelta.x", 300f)]
     [InlineData("sizeDelta.y", 40f)]
     [InlineData("scale", 0.5f)]
-    public void AnimatedPropertiesSetTheNamedValue(string property, float value)
+    public void Animated_properties_set_the_named_value(string property, float value)
     {
         RectTransform rt = null!;
         using var f = new UIFixture(x => rt = UIBuilder.CreateRect("E", x.root, Vector2.Zero, new Vector2(100f, 100f)));

@@ -19,7 +19,7 @@ public class RichTextTests
     [InlineData("<size=20>a<size=30>b</size>c</size>d", "a@20|b@30|c@20|d@0")]
     [InlineData("<size=40.5>x</size>", "x@40.5")]
     [InlineData("1.5 <size=40>K</size>", "1.5 @0|K@40")]
-    public void SizeTagsSetTheSizeOfWhatTheyEnclose(string text, string expected) => Assert.Equal(expected, Describe(text));
+    public void Size_tags_set_the_size_of_what_they_enclose(string text, string expected) => Assert.Equal(expected, Describe(text));
 
     [Theory]
     [InlineData("<size=abc>x</size>")]
@@ -31,14 +31,14 @@ public class RichTextTests
     [InlineData("<b>bold</b>")]
     [InlineData("<size=40 x</size>")]
     [InlineData("a < b > c")]
-    public void BadTagsShowAsPlainText(string text) => Assert.Equal(text, RichText.StripTags(text));
+    public void Bad_tags_show_as_plain_text(string text) => Assert.Equal(text, RichText.StripTags(text));
 
     [Fact]
-    public void AnUnclosedTagStaysVisibleWhileAPairedOneInsideItWorks()
+    public void An_unclosed_tag_stays_visible_while_a_paired_one_inside_it_works()
         => Assert.Equal("<size=10>a@0|b@20", Describe("<size=10>a<size=20>b</size>"));
 
     [Fact]
-    public void RichTextOffShowsTheTags()
+    public void Rich_text_off_shows_the_tags()
     {
         Text t = null!;
         using var f = new UIFixture(x => t = UIBuilder.CreateText("T", x.root, "1<size=80>K</size>", 40, Color.white, Vector2.Zero, new Vector2(800f, 200f)));
@@ -53,7 +53,7 @@ public class TextLayoutTests
     static readonly ITextMeasurer M = ApproximateTextMeasurer.Instance;
 
     [Fact]
-    public void MixedSizesShareOneBaselineAndTheLargestSetsTheLineHeight()
+    public void Mixed_sizes_share_one_baseline_and_the_largest_sets_the_line_height()
     {
         var l = new TextLayout();
         l.Build("1.5<size=80>K</size>", 40f, true, false, 1f, TextAnchor.UpperLeft, 1000f, 500f, M);
@@ -67,7 +67,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WrappingBreaksAtSpacesWithinTheWidthAndSplitsOverlongWords()
+    public void Wrapping_breaks_at_spaces_within_the_width_and_splits_overlong_words()
     {
         var l = new TextLayout();
         var width = M.MeasureWidth("HELLO WORLD", 40f) - 1f;
@@ -82,7 +82,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void NewlinesBreakLinesEvenWithoutWrapping()
+    public void Newlines_break_lines_even_without_wrapping()
     {
         var l = new TextLayout();
         l.Build("A\nB", 50f, true, false, 1f, TextAnchor.UpperLeft, 10f, 10f, M);
@@ -96,7 +96,7 @@ public class TextLayoutTests
     [InlineData(TextAnchor.LowerRight, 1f, 1f)]
     [InlineData(TextAnchor.UpperRight, 1f, 0f)]
     [InlineData(TextAnchor.LowerLeft, 0f, 1f)]
-    public void AlignmentPlacesTheBlockInTheRectangle(TextAnchor anchor, float fx, float fy)
+    public void Alignment_places_the_block_in_the_rectangle(TextAnchor anchor, float fx, float fy)
     {
         var l = new TextLayout();
         l.Build("Hi", 40f, true, false, 1f, anchor, 600f, 300f, M);
@@ -108,7 +108,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void ExactMeasurerReplacesTheApproximateOneAndLayoutsFollow()
+    public void Exact_measurer_replaces_the_approximate_one_and_layouts_follow()
     {
         Text t = null!;
         using var f = new UIFixture(x => t = UIBuilder.CreateText("T", x.root, "WWW", 40, Color.white, Vector2.Zero, new Vector2(800f, 100f), TextAnchor.UpperLeft));

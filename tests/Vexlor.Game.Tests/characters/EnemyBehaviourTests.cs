@@ -11,7 +11,7 @@ public class EnemyBehaviourTests
     static Enemy Attacker(CombatRig rig, int shots, bool canCover = true)
     {
         var enemy = rig.Enemy(new Vector3(0f, 0f, 15f));
-        enemy.enemyBehaviour = new EnemyBehaviourInfo { canCover = canCover, ShotCountRange = new RangeI(shots, shots), AttackDelayRange = new RangeF(5f, 5f) };
+        enemy.enemyBehaviour = new EnemyBehaviourInfo { canCover = canCover, shotCountRange = new RangeI(shots, shots), attackDelayRange = new RangeF(5f, 5f) };
         return enemy;
     }
 

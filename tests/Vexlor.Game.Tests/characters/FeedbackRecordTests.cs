@@ -4,7 +4,7 @@ namespace Vexlor.Game.Tests.Characters;
 
 public sealed class FeedbackRecordTests
 {
-    static ExtendedRigidbody.CollisionFeedback Set(string name, float min, float max) => new() { Name = name, minImpact = min, maxImpact = max };
+    static ExtendedRigidbody.CollisionFeedback Set(string name, float min, float max) => new() { name = name, minImpact = min, maxImpact = max };
 
     [Theory]
     [InlineData(0.5f, "Any")]
@@ -16,14 +16,14 @@ public sealed class FeedbackRecordTests
     public void The_first_set_whose_open_range_holds_the_impact_applies(float force, string expected)
     {
         var body = new ExtendedRigidbody { collisionSets = [Set("Soft", 1f, 5f), Set("Hard", 5f, 10f), Set("Any", 0f, 0f)] };
-        Assert.Equal(expected, body.FindSet(force)?.Name);
+        Assert.Equal(expected, body.FindSet(force)?.name);
     }
 
     [Fact]
     public void A_catch_all_set_first_hides_the_others()
     {
         var body = new ExtendedRigidbody { collisionSets = [Set("Any", 0f, 0f), Set("Soft", 1f, 5f)] };
-        Assert.Equal("Any", body.FindSet(3f)?.Name);
+        Assert.Equal("Any", body.FindSet(3f)?.name);
     }
 
     [Fact]

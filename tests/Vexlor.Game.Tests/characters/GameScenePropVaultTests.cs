@@ -44,7 +44,7 @@ public class GameScenePropVaultTests : IDisposable
         Assert.True(fx.host.RunUntil(() =>
         {
             if (player.vaulting && Math.Abs(player.transform.position.Z - at.Z) < 2f) vaultedNearProp = true;
-            return run.CurrentState == TrackableSequence.State.Ended;
+            return run.currentState == TrackableSequence.State.Ended;
         }, 300));
         Assert.True(vaultedNearProp);
         Assert.True(player.vaults >= 1);

@@ -29,7 +29,7 @@ public sealed class ImpactFeedbackTests
         [
             new ExtendedRigidbody.CollisionFeedback
             {
-                Name = "Any", minImpact = 0f, maxImpact = 0f, sounds = [CombatSounds.gibImpact], volume = 0.1f,
+                name = "Any", minImpact = 0f, maxImpact = 0f, sounds = [CombatSounds.gibImpact], volume = 0.1f,
                 effectTemplates = [dust], alignEffectToSurface = true,
             },
         ];

@@ -8,7 +8,7 @@ namespace Vexlor.Game.Tests.Characters;
 
 public class MovementTests
 {
-    static TrackableSequence.State State(TrackableSequence run) => run.CurrentState;
+    static TrackableSequence.State State(TrackableSequence run) => run.currentState;
 
     [Fact]
     public void A_run_of_eight_units_ends_exactly_at_the_goal_after_one_second()
@@ -90,7 +90,7 @@ public class MovementTests
         using var rig = new CombatRig();
         var player = rig.Player(Vector3.Zero);
         var enemy = rig.Enemy(new Vector3(3f, 0f, 30f));
-        enemy.enemyBehaviour = new EnemyBehaviourInfo { canCover = canCover, ShotCountRange = new RangeI(1, 1), AttackDelayRange = new RangeF(1f, 1f) };
+        enemy.enemyBehaviour = new EnemyBehaviourInfo { canCover = canCover, shotCountRange = new RangeI(1, 1), attackDelayRange = new RangeF(1f, 1f) };
         var cover = rig.Cover(new Vector3(3f, 0f, 12f));
         var run = enemy.GotoCover(cover);
         Assert.True(rig.fixture.host.RunUntil(() => State(run) == TrackableSequence.State.Ended, 600));

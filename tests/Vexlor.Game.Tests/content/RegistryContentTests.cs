@@ -44,7 +44,7 @@ public class RegistryContentTests : IDisposable
             foreach (var s in env.enemySkins) yield return ($"enemy of {env.name}", s);
             foreach (var s in env.bossSkins) yield return ($"boss of {env.name}", s);
         }
-        if (r.templates.enemy?.skinModel is { } enemyTemplateSkin) yield return ("enemy template", enemyTemplateSkin);
+        if (r.templates.enemy?.fallbackSkin is { } enemyFallbackSkin) yield return ("enemy template's fallback", enemyFallbackSkin);
     }
 
     [Fact]
@@ -304,7 +304,7 @@ public class RegistryContentTests : IDisposable
         foreach (var field in typeof(ResourceManager.Effects).GetFields(BindingFlags.Public | BindingFlags.Instance))
             CheckEffect($"Registry effect '{field.Name}'", field.GetValue(r.effects) as GameEffect, problems);
         if (r.templates.coin == null) problems.Add("The registry has no coin template.");
-        if (r.templates.UICoin == null) problems.Add("The registry has no money fly-in template.");
+        if (r.templates.uiCoin == null) problems.Add("The registry has no money fly-in template.");
         if (r.templates.projectiles.simpleBullet == null) problems.Add("The registry has no simple bullet.");
         foreach (var prop in AllProps())
         {

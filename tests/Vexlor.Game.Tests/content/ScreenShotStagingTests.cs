@@ -25,7 +25,7 @@ public class ScreenShotStagingTests : IDisposable
 
         // The last picture does not reload the scene, so the stage is still as it was photographed.
         var stage = The.gameLogic!.stage!;
-        var wave = Math.Min(stage.missionStage!.MaxOpponents, stage.enemyObstacles.Count);
+        var wave = Math.Min(stage.missionStage!.maxOpponents, stage.enemyObstacles.Count);
         Assert.True(wave > 0);
         Assert.True(stage.enemies.Count >= wave, $"{stage.enemies.Count} of {wave} enemies were in the picture");
         Assert.All(stage.enemies, e => Assert.False(e.goingToPoint));

@@ -7,6 +7,7 @@ using Vexlor.Game.Characters;
 using Vexlor.Game.Core;
 using Vexlor.Game.Infrastructure;
 using Vexlor.Game.Infrastructure.Sdk;
+using Vexlor.Game.Progression;
 using Vexlor.Game.Tests.Core;
 using Vexlor.Game.World;
 using Environment = Vexlor.Game.World.Environment;
@@ -148,49 +149,58 @@ public class WorldArtTests : IDisposable
 
     /// <summary>Shots per second an enemy of this behaviour puts out on average, ignoring the shots' own time.</summary>
     static float Pressure(EnemyBehaviourInfo b)
-        => (b.ShotCountRange.Min + b.ShotCountRange.Max) * 0.5f / ((b.AttackDelayRange.Min + b.AttackDelayRange.Max) * 0.5f);
+        => (b.shotCountRange.min + b.shotCountRange.max) * 0.5f / ((b.attackDelayRange.min + b.attackDelayRange.max) * 0.5f);
 
     [Fact]
     public void Missions_grow_harder_in_enemies_opponents_at_once_and_boldness()
     {
         var peak = 0;
+        var (enemies, bold) = (0, 0);
         foreach (var m in r.missions)
         {
             var stages = m.parts.OfType<MissionStage>().ToList();
-            Assert.True(stages.Max(s => s.MaxOpponents) >= peak, $"{m.name} allows fewer opponents at once than the mission before");
-            peak = stages.Max(s => s.MaxOpponents);
-            for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].MaxOpponents >= stages[i - 1].MaxOpponents, $"{stages[i].name} eases off");
-        }
-        foreach (var env in r.environments)
-        {
-            var counts = r.missions.Where(m => m.environment == env).Select(m => Behaviours(m).Count()).ToList();
-            for (var i = 1; i < counts.Count; i++) Assert.True(counts[i] > counts[i - 1], $"{env.name}: mission {i + 1} has no more enemies than the one before");
+            Assert.True(stages.Max(s => s.maxOpponents) >= peak, $"{m.name} allows fewer opponents at once than the mission before");
+            peak = stages.Max(s => s.maxOpponents);
+            for (var i = 1; i < stages.Count; i++) Assert.True(stages[i].maxOpponents >= stages[i - 1].maxOpponents, $"{stages[i].name} eases off");
+            var all = Behaviours(m).ToList();
+            Assert.True(all.Count > enemies, $"{m.name} has no more enemies than the mission before");
+            Assert.True(all.Count(b => !b.canCover) >= bold, $"{m.name} has fewer enemies that never duck than the mission before");
+            (enemies, bold) = (all.Count, all.Count(b => !b.canCover));
         }
         Assert.True(Behaviours(r.missions[^1]).Average(Pressure) > 2f * Behaviours(r.missions[0]).Average(Pressure));
     }
 
-    [Fact]
-    public void Each_mission_aims_truer_fires_faster_shots_and_makes_its_boss_stage_tougher_than_the_one_before()
+    /// <summary>Each figure of a difficulty, written so that a larger value is a harder fight.</summary>
+    static readonly (string name, Func<MissionDifficulty, float> harder)[] DIFFICULTY_FIGURES =
     {
-        for (var i = 1; i < r.missions.Count; i++)
+        ("enemy health", d => d.enemyHealth),
+        ("pause between attacks", d => -d.attackDelay),
+        ("aim", d => d.accuracy),
+        ("shot speed", d => d.shotSpeed),
+        ("boss stage health", d => d.bossStageHealth),
+    };
+
+    [Fact]
+    public void No_difficulty_figure_eases_from_one_mission_to_the_next_through_the_list_and_the_rounds_after_it()
+    {
+        var count = r.missions.Count;
+        var numbers = Enumerable.Range(1, 3 * count).ToList();
+        var played = numbers.Select(n => MissionDifficulty.ForNumber(r.missions, r.missions[(n - 1) % count], n)).ToList();
+        foreach (var (name, harder) in DIFFICULTY_FIGURES)
         {
-            var (a, b) = (r.missions[i - 1].difficulty, r.missions[i].difficulty);
-            Assert.True(b.accuracy >= a.accuracy && b.shotSpeed >= a.shotSpeed && b.bossStageHealth >= a.bossStageHealth, r.missions[i].name);
+            for (var i = 1; i < played.Count; i++)
+                Assert.True(harder(played[i]) >= harder(played[i - 1]), $"mission {numbers[i]}: {name} eases off ({harder(played[i - 1])} to {harder(played[i])})");
+            Assert.True(harder(played[count - 1]) > harder(played[0]), $"{name} does not rise over the list");
+            Assert.True(harder(played[^1]) > harder(played[count - 1]), $"{name} does not rise in the rounds after the list");
         }
-        var first = r.missions[0].difficulty;
-        var last = r.missions[^1].difficulty;
-        Assert.True(last.accuracy > first.accuracy && last.shotSpeed > first.shotSpeed && last.attackDelay < first.attackDelay);
+        Assert.All(played, d => Assert.InRange(d.accuracy, 0f, 1f));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Rounds_after_the_last_mission_keep_raising_its_difficulty(int cycle)
+    [Fact]
+    public void Raising_a_difficulty_very_far_keeps_every_figure_finite()
     {
-        var d = r.missions[^1].difficulty;
-        var (before, after) = (d.ForCycle(cycle - 1), d.ForCycle(cycle));
-        Assert.True(after.enemyHealth > before.enemyHealth && after.attackDelay < before.attackDelay && after.shotSpeed > before.shotSpeed);
-        Assert.True(after.accuracy >= before.accuracy && after.accuracy <= 1f);
+        var d = r.missions[^1].difficulty.Raised(int.MaxValue);
+        Assert.All(new[] { d.enemyHealth, d.attackDelay, d.accuracy, d.shotSpeed, d.bossStageHealth }, f => Assert.True(float.IsFinite(f) && f > 0f));
     }
 
     [Fact]
@@ -201,8 +211,8 @@ public class WorldArtTests : IDisposable
         var bold = all.MaxBy(Pressure)!;
         Assert.True(timid.canCover);
         Assert.False(bold.canCover);
-        Assert.True(bold.ShotCountRange.Min > timid.ShotCountRange.Max);
-        Assert.True(bold.AttackDelayRange.Max < timid.AttackDelayRange.Min);
+        Assert.True(bold.shotCountRange.min > timid.shotCountRange.max);
+        Assert.True(bold.attackDelayRange.max < timid.attackDelayRange.min);
     }
 
     [Fact]
@@ -220,10 +230,10 @@ public class WorldArtTests : IDisposable
     [InlineData(-2, -5, -5, -2)]
     public void Editing_a_behaviour_puts_its_ranges_in_order(int min, int max, int expectedMin, int expectedMax)
     {
-        var b = new EnemyBehaviourInfo { ShotCountRange = new RangeI(min, max), AttackDelayRange = new RangeF(min, max) };
+        var b = new EnemyBehaviourInfo { shotCountRange = new RangeI(min, max), attackDelayRange = new RangeF(min, max) };
         b.OnValidate();
-        Assert.Equal(new RangeI(expectedMin, expectedMax), b.ShotCountRange);
-        Assert.Equal(new RangeF(expectedMin, expectedMax), b.AttackDelayRange);
+        Assert.Equal(new RangeI(expectedMin, expectedMax), b.shotCountRange);
+        Assert.Equal(new RangeF(expectedMin, expectedMax), b.attackDelayRange);
     }
 
     [Theory]
@@ -235,13 +245,13 @@ public class WorldArtTests : IDisposable
     {
         var stage = r.missions[2].parts.OfType<MissionStage>().Last();
         var enemy = stage.enemiesOrder[1];
-        var broken = new EnemyBehaviourInfo { name = "Broken", ShotCountRange = new RangeI(1, 2), AttackDelayRange = new RangeF(1f, 2f) };
+        var broken = new EnemyBehaviourInfo { name = "Broken", shotCountRange = new RangeI(1, 2), attackDelayRange = new RangeF(1f, 2f) };
         switch (fault)
         {
             case "no behaviour": enemy.behaviour = null; break;
-            case "negative shots": broken.ShotCountRange = new RangeI(-1, 2); enemy.behaviour = broken; break;
-            case "delay out of order": broken.AttackDelayRange = new RangeF(3f, 1f); enemy.behaviour = broken; break;
-            case "endless delay": broken.AttackDelayRange = new RangeF(1f, float.PositiveInfinity); enemy.behaviour = broken; break;
+            case "negative shots": broken.shotCountRange = new RangeI(-1, 2); enemy.behaviour = broken; break;
+            case "delay out of order": broken.attackDelayRange = new RangeF(3f, 1f); enemy.behaviour = broken; break;
+            case "endless delay": broken.attackDelayRange = new RangeF(1f, float.PositiveInfinity); enemy.behaviour = broken; break;
         }
         var problems = WorldContentCheck.Check(r);
         Assert.Contains(problems, p => p.StartsWith($"Mission '{r.missions[2].name}': enemy 2 of stage part '{stage.name}'", StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));

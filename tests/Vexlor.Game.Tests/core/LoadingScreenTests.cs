@@ -68,9 +68,9 @@ public class LoadingScreenTests : IDisposable
     public void The_initializer_survives_into_the_game_scene_and_loads_the_save_before_it_activates()
     {
         fx.host.LoadScene("Loading");
-        var initializer = GameInitializer.Instance;
+        var initializer = GameInitializer.instance;
         FillsUntilGameScene();
-        Assert.Same(initializer, GameInitializer.Instance);
+        Assert.Same(initializer, GameInitializer.instance);
         Assert.True(Vexlor.Engine.Engine.IsPresent(initializer));
         Assert.True(GameInitializer.initialized);
         // The game scene's own initializer (for starts without the loading scene) removed itself.

@@ -102,8 +102,8 @@ public class RemoteConfigTests : IDisposable
     [Fact]
     public void Events_and_adverts_are_appended_as_json_lines()
     {
-        OrvelApp.init();
-        OrvelApp.init(); // the hook runs once per process
+        OrvelApp.Init();
+        OrvelApp.Init(); // the hook runs once per process
         var sdk = PublisherSdk.current;
         fx.host.Step(30);
         sdk.LevelStarted(3);

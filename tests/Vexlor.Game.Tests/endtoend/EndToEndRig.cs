@@ -22,7 +22,7 @@ public sealed class EndToEndRig : IDisposable
     {
         if (gameSettings != null) fx.WriteFile("remote-config.json", "{\"gameSettings\":{" + gameSettings + "}}");
         Application.launchHook = start => openedUrls.Add(start.ArgumentList[0]);
-        OrvelApp.init();
+        OrvelApp.Init();
         fx.StartGameScene();
         bot = AutoplayBot.Install(fx.host.runtime);
     }

@@ -22,7 +22,7 @@ public class AutoplayTests : IDisposable
     public void The_bot_plays_from_the_main_menu_through_a_whole_mission_and_the_save_and_analytics_record_it(int seed)
     {
         Rng.Seed(seed);
-        OrvelApp.init();
+        OrvelApp.Init();
         fx.StartGameScene();
         var pack = Var.gameSaveData.levelPack;
         var level = pack.overallLevel;
@@ -52,7 +52,7 @@ public class AutoplaySeedTests
     {
         using var fx = new GameFixture(1f / 120f);
         Rng.Seed(seed);
-        OrvelApp.init();
+        OrvelApp.Init();
         fx.StartGameScene();
         AutoplayBot.Install(fx.host.runtime);
         var trace = new List<string>();

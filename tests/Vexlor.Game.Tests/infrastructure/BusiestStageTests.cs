@@ -17,7 +17,7 @@ public class BusiestStageTests
         using var fx = new GameFixture(1f / 60f);
         fx.WriteSave(BusiestStage.SaveJson);
         Rng.Seed(1);
-        OrvelApp.init();
+        OrvelApp.Init();
         fx.StartGameScene();
         var busiest = new BusiestStage(AutoplayBot.Install(fx.host.runtime), crowd);
         var plainCovers = 0;
@@ -30,11 +30,11 @@ public class BusiestStageTests
 
         var fight = BusiestStage.CurrentStage!;
         Assert.Equal(BusiestStage.MISSION, Var.gameSaveData.levelPack.completedMissions);
-        Assert.Equal(busiest.target * crowd, fight.missionStage!.MaxOpponents);
+        Assert.Equal(busiest.target * crowd, fight.missionStage!.maxOpponents);
         Assert.Equal(busiest.target, BusiestStage.CrowdOf(The.gameLogic!.mission!) / crowd);
         if (crowd == 1) return;
         Assert.Equal(plainCovers * crowd, fight.enemyObstacles.Count);
-        Assert.Equal(Math.Min(fight.missionStage.MaxOpponents, fight.enemyObstacles.Count), BusiestStage.LiveEnemies());
+        Assert.Equal(Math.Min(fight.missionStage.maxOpponents, fight.enemyObstacles.Count), BusiestStage.LiveEnemies());
         Assert.All(fight.enemyObstacles, c => Assert.NotNull(c.obstacle.skin));
         // The crowded fight goes on: the player is kept alive under the fire of the whole crowd.
         fx.host.RunUntil(() => { busiest.BeforeFrame(); return false; }, 60 * 20);

@@ -84,12 +84,12 @@ public class SequenceUtilityTests : IDisposable
     public void Tracker_moves_from_started_to_ended_and_its_waiter_follows()
     {
         var tracker = SequenceExt.StartTrackableSequence(owner, Frames(2));
-        Assert.Equal(TrackableSequence.State.Started, tracker.CurrentState);
+        Assert.Equal(TrackableSequence.State.Started, tracker.currentState);
         var waiterEnded = false;
         IEnumerator Waiter() { yield return tracker.GetWaiterForEnded(); waiterEnded = true; }
         owner.StartSequence(Waiter());
         host.Step(2);
-        Assert.Equal(TrackableSequence.State.Ended, tracker.CurrentState);
+        Assert.Equal(TrackableSequence.State.Ended, tracker.currentState);
         host.Step();
         Assert.True(waiterEnded);
 
@@ -103,11 +103,11 @@ public class SequenceUtilityTests : IDisposable
     public void Tracker_stopped_from_outside_stays_started()
     {
         var tracker = SequenceExt.StartTrackableSequence(owner, Frames(10));
-        SequenceHandle? handle = tracker.RunningSequence;
+        SequenceHandle? handle = tracker.runningSequence;
         SequenceExt.Stop(ref handle, owner);
         Assert.Null(handle);
         host.Step(20);
-        Assert.Equal(TrackableSequence.State.Started, tracker.CurrentState);
+        Assert.Equal(TrackableSequence.State.Started, tracker.currentState);
         SequenceExt.Stop(ref handle, owner); // a null handle does nothing
     }
 

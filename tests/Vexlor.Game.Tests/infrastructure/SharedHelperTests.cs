@@ -53,7 +53,7 @@ public class SharedHelperTests : IDisposable
         var r = new RangeI(min, max);
         Assert.Equal(new RangeI(expectedMin, expectedMax), r.ValidateNormal());
         Assert.Equal(new RangeF(expectedMin, expectedMax), new RangeF(min, max).ValidateNormal());
-        Assert.Equal((min, max), (r.Min, r.Max));
+        Assert.Equal((min, max), (r.min, r.max));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class BotShoppingTests : IDisposable
     public void With_money_to_spend_the_bot_buys_upgrades_in_the_shop_then_plays_and_each_purchase_is_one_analytics_line()
     {
         Rng.Seed(1);
-        OrvelApp.init();
+        OrvelApp.Init();
         fx.WriteSave("{\"saveVersion\":\"0.1\",\"levelPack\":{\"allTutorialsFinished\":true},\"showedRateUs\":true,"
                      + "\"currency\":[{\"currencyType\":0,\"amount\":400.0}]}");
         var logic = fx.StartGameScene();

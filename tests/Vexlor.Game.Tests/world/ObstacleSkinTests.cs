@@ -180,8 +180,8 @@ public class ObstacleSkinTests : IDisposable
     [InlineData(2, 2)]
     public void Editing_the_opponent_limit_raises_negative_values_to_zero(int edited, int stored)
     {
-        var part = new MissionStage { MaxOpponents = edited };
+        var part = new MissionStage { maxOpponents = edited };
         part.OnValidate();
-        Assert.Equal(stored, part.MaxOpponents);
+        Assert.Equal(stored, part.maxOpponents);
     }
 }

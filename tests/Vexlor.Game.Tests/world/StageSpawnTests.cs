@@ -216,4 +216,32 @@ public class StageSpawnTests : IDisposable
         Assert.All(stage.enemies, e => Assert.True(e.enabled && e.activated));
         Assert.Equal(covers, stage.enemies.Select(e => e.cover).ToList());
     }
+
+    [Fact]
+    public void A_spawned_enemy_wears_one_skin_of_its_environment_and_holds_one_gun_and_the_template_wears_none()
+    {
+        var stage = Play(enemies: 2, maxOpponents: 2, covers: 2);
+        Run(stage, 1.0f);
+        Assert.Equal(2, stage.enemies.Count);
+        var template = The.resources!.templates.enemy!;
+        Assert.Null(template.skinModel);
+        Assert.Null(template.weaponModel);
+        Assert.Equal(0, template.graphicsHolder!.childCount);
+        var environment = The.world!.environment!;
+        Assert.Contains(template.fallbackSkin!, environment.enemySkins);
+        var ak = The.resources.GetWeaponByName(Enemy.WEAPON_NAME);
+        foreach (var enemy in stage.enemies)
+        {
+            var skin = enemy.skinModel!;
+            Assert.Equal(1, enemy.graphicsHolder!.childCount);
+            Assert.Same(skin.transform, enemy.graphicsHolder.GetChild(0));
+            Assert.Contains(environment.enemySkins, s => skin.name.StartsWith(s.name, StringComparison.Ordinal));
+            Assert.Single(enemy.GetComponentsInChildren<PawnSkin>(true));
+            var guns = enemy.GetComponentsInChildren<WeaponGraphics>(true);
+            Assert.Same(enemy.weaponModel, Assert.Single(guns));
+            Assert.Same(ak, enemy.weapon);
+            Assert.True(enemy.weaponModel!.transform.IsChildOf(skin.transform));
+            Assert.Equal(Enemy.ENEMY_HEALTH, enemy.health);
+        }
+    }
 }

@@ -104,7 +104,7 @@ public class WorldContentTests : IDisposable
             case "one stage part": r.missions[0].parts.RemoveAt(1); break;
             case "ends with a shop": r.missions[1].parts.Add(new MissionGadgetShop()); break;
             case "stage without enemies": ((MissionStage)r.missions[0].parts[0]).enemiesOrder.Clear(); break;
-            case "no opponents allowed": ((MissionStage)r.missions[0].parts[1]).MaxOpponents = 0; break;
+            case "no opponents allowed": ((MissionStage)r.missions[0].parts[1]).maxOpponents = 0; break;
             case "no environment": r.missions[1].environment = null; break;
             case "no middle backgrounds": desert.backgrounds.Clear(); break;
             case "background without end point": desert.startBackgrounds[0].endPoint = null; break;

@@ -11,7 +11,7 @@ public static class WorldTestKit
 {
     public static MissionStage StagePart(int enemies, int maxOpponents, string name = "TestStage")
     {
-        var part = new MissionStage { name = name, MaxOpponents = maxOpponents };
+        var part = new MissionStage { name = name, maxOpponents = maxOpponents };
         for (var i = 0; i < enemies; i++) part.enemiesOrder.Add(new MissionStageEnemy { name = $"{name}Enemy{i + 1}" });
         return part;
     }

@@ -196,7 +196,7 @@ public sealed class AutoplayFighter
         else if (enemy.activated && enemy.enabled && enemy.isCovered) from = enemy.timeToAttack;
         else return !enemy.isCovered;
         var cooldown = enemy.weapon != null ? enemy.weapon.cooldown : 0f;
-        var shots = enemy.enemyBehaviour != null ? enemy.enemyBehaviour.ShotCountRange.Min : 1;
+        var shots = enemy.enemyBehaviour != null ? enemy.enemyBehaviour.shotCountRange.min : 1;
         var until = from + 2f * Enemy.ATTACK_AIM_TIME + shots * cooldown;
         return arrival >= from + ARRIVAL_MARGIN && arrival <= until - ARRIVAL_MARGIN;
     }

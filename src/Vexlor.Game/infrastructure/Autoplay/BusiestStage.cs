@@ -79,7 +79,7 @@ public sealed class BusiestStage
     {
         var most = 1;
         foreach (var part in mission.parts)
-            if (part is MissionStage s) most = Math.Max(most, s.MaxOpponents);
+            if (part is MissionStage s) most = Math.Max(most, s.maxOpponents);
         return most;
     }
 
@@ -107,7 +107,7 @@ public sealed class BusiestStage
             if (crowd > 1) Multiply(mission);
         }
         if (!Fighting(out var stage) || target == 0) return false;
-        if (stage!.missionStage!.MaxOpponents < target)
+        if (stage!.missionStage!.maxOpponents < target)
         {
             if (LiveEnemies() > 0) stage.SkipStage();
             return false;
@@ -127,10 +127,10 @@ public sealed class BusiestStage
     {
         foreach (var part in mission.parts)
         {
-            if (part is not MissionStage s || s.MaxOpponents < target || !multiplied.Add(s)) continue;
+            if (part is not MissionStage s || s.maxOpponents < target || !multiplied.Add(s)) continue;
             var order = new List<MissionStageEnemy>(s.enemiesOrder);
             for (var i = 1; i < crowd; i++) s.enemiesOrder.AddRange(order);
-            s.MaxOpponents *= crowd;
+            s.maxOpponents *= crowd;
         }
     }
 
