@@ -11,7 +11,8 @@ namespace Vexlor.Game.Tests.Core;
 
 /// <summary>
 /// A fresh run for one test: an empty data folder of its own, a headless host (a new runtime, so a new game
-/// session) and (unless asked otherwise) the content's scenes registered.
+/// session; the test's own engine context, so its own file hooks and preferences) and (unless asked otherwise)
+/// the content's scenes registered.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -22,10 +23,6 @@ public sealed class GameFixture : IDisposable
     {
         folder = Path.Combine(Path.GetTempPath(), "vexlor-game-tests", Guid.NewGuid().ToString("N"));
         Application.Configure(folder);
-        // The engine's file hooks are process-wide until the runtime owns them; the game's state is the new host's.
-        FileStore.beforeReplace = null;
-        FileStore.ForgetProblems();
-        Application.forceDevelopmentBuild = null;
         host = new HeadlessHost(delta);
         if (registerContent) ContentRegistry.Register();
     }
@@ -76,7 +73,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        FileStore.beforeReplace = null;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }
