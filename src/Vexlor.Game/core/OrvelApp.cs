@@ -21,7 +21,7 @@ public static class OrvelApp
     public static bool hasStarted => GameSession.Current.sdkStarted;
 
     /// <summary>
-    /// The SDK start-up hook: runs once per process (later calls do nothing), before the loading screen's
+    /// The SDK start-up hook: runs once per run (later calls do nothing), before the loading screen's
     /// first frame. Configures and starts the SDK and asks for the banner advert.
     /// </summary>
     public static void Init()

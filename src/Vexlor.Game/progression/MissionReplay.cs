@@ -3,7 +3,7 @@ using Vexlor.Game.Core;
 namespace Vexlor.Game.Progression;
 
 /// <summary>
-/// A replay of a finished mission chosen on the missions map, for this process only: the next scene load
+/// A replay of a finished mission chosen on the missions map, for this run only: the next scene load
 /// builds that mission and starts it; finishing it pays as usual but leaves the level counters alone; a
 /// game over or the finish ends the replay.
 /// </summary>

@@ -9,7 +9,7 @@ using Vexlor.Game.Core;
 namespace Vexlor.Game.UI;
 
 /// <summary>
-/// Logs, once per process, how long after the process started the main menu first accepted a click: its
+/// Logs, once per run, how long after the process started the main menu first accepted a click: its
 /// start button is shown and interactable, and a pointer at the button's centre lands on it (nothing such as
 /// a fade or the loading screen covers it).
 /// </summary>
