@@ -21,8 +21,7 @@ public class SourceLayoutTests
 
     static bool IsBuildOutput(string segment) => segment is "bin" or "obj";
 
-    // Pending the folder renames of src/Vexlor.Game and tests/Vexlor.Game.Tests (run it without Skip for the list).
-    [Fact(Skip = "Until the game's lower-case folders are renamed to the namespace's spelling")]
+    [Fact]
     public void Every_folder_is_PascalCase_and_spells_its_namespace_segment()
     {
         var root = RepositoryRoot();
