@@ -28,6 +28,9 @@ public sealed class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Gives the list of children room for <paramref name="count"/>, so that children joining later allocate nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public string name => gameObject.name;
 
     /// <summary>Grows every time this transform's world placement may have changed.</summary>

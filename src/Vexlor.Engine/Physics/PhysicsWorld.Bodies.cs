@@ -1,4 +1,5 @@
 using System.Reflection;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
     // The library keeps a body's contacts and connections in collections it does not let us size.
     static readonly FieldInfo? contactsField = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     static readonly FieldInfo? connectionsField = typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
+    static readonly FieldInfo? islandField = typeof(RigidBody).GetField("InternalIsland", BindingFlags.Instance | BindingFlags.NonPublic);
+    static readonly FieldInfo? islandBodiesField = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     readonly Stack<RigidBody> parked = new();
     BodyDefaults? defaults;
@@ -51,6 +54,9 @@ public sealed partial class PhysicsWorld
         (contactsField?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(RESERVED_CONTACTS);
         if (connectionsField?.GetValue(b) is List<RigidBody> connections && connections.Capacity < RESERVED_CONTACTS)
             connections.Capacity = RESERVED_CONTACTS;
+        // A new body may bring a new island (the pool ran dry); islands merge into one another as bodies touch.
+        if (islandField?.GetValue(b) is Island island)
+            (islandBodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(ISLAND_BODIES);
         return b;
     }
 

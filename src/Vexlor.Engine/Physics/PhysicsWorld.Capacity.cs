@@ -11,6 +11,8 @@ namespace Vexlor.Engine.Physics;
 /// and sweeps sort into) the first time a play needs more of it, which is in the middle of play. It gives no
 /// way to size them, so the world reaches into them once, when it is made, and gives each room for a busy fight;
 /// what it does not find (another version of the library) it leaves as it is, and the allocation tests show it.
+/// Its own growable bags (the moved proxies, the deferred and broken contacts) get the same room, and so do the
+/// queues and lists it shares between worlds to split islands, once per run.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +21,7 @@ public sealed partial class PhysicsWorld
     const int POOLED_CONTACTS = 64;
     const int POOLED_ISLANDS = 32;
     const int ISLAND_BODIES = 16;
+    const int BAG_ROOM = 64;
 
     const BindingFlags FIELDS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -28,6 +31,7 @@ public sealed partial class PhysicsWorld
         {
             ReserveCollections(world, RESERVED_ENTRIES);
             ReserveCollections(world.DynamicTree, RESERVED_ENTRIES);
+            ReserveStatics(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), RESERVED_ENTRIES);
             if (typeof(World).GetField("arbiters", FIELDS)?.GetValue(world) is { } table)
                 ReserveCollections(table, RESERVED_PER_SHARD);
             if (typeof(World).GetField("arbiterPool", FIELDS)?.GetValue(world) is Stack<Arbiter> contacts)
@@ -44,6 +48,29 @@ public sealed partial class PhysicsWorld
         catch (Exception e) when (e is TargetException or MemberAccessException or ArgumentException or InvalidCastException)
         {
             Log.Warning($"Physics: could not reserve the simulation's room up front ({e.Message}).");
+        }
+    }
+
+    /// <summary>
+    /// Gives the collections in the static fields of <paramref name="type"/> room for <paramref name="count"/>. The
+    /// library makes its per-thread ones at their first use; those of this thread (the one that steps the world)
+    /// are made here, with their room.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Best effort, as for another version of the library: a field a trimmed build removed was unused and is passed over.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "Best effort: a collection type without a constructor taking a capacity is passed over.")]
+    static void ReserveStatics(Type? type, int count)
+    {
+        if (type == null) return;
+        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.IsLiteral || field.IsInitOnly || field.FieldType.IsValueType) continue;
+            var value = field.GetValue(null);
+            if (value == null && field.IsDefined(typeof(ThreadStaticAttribute), false)
+                && field.FieldType.GetConstructor([typeof(int)]) is { } make)
+                field.SetValue(null, make.Invoke([count]));
+            else Reserve(value, count);
         }
     }
 
@@ -72,7 +99,27 @@ public sealed partial class PhysicsWorld
     [DynamicDependency("EnsureCapacity", typeof(Dictionary<,>))]
     static void Reserve(object? collection, int count)
     {
+        if (collection != null && collection.GetType() is { IsGenericType: true } bag && bag.Name == "SlimBag`1")
+        {
+            ReserveBag(collection, BAG_ROOM);
+            return;
+        }
         var ensure = collection?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
         ensure?.Invoke(collection, [count]);
+    }
+
+    /// <summary>
+    /// The library's bag keeps its items in an array it doubles when full and never shrinks; the bag is given a
+    /// larger array up front, its items copied over.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Best effort, as for another version of the library: a bag without the field is left as it is.")]
+    static void ReserveBag(object bag, int count)
+    {
+        var field = bag.GetType().GetField("array", FIELDS);
+        if (field?.GetValue(bag) is not Array items || items.Length >= count) return;
+        var larger = Array.CreateInstance(items.GetType().GetElementType()!, count);
+        Array.Copy(items, larger, items.Length);
+        field.SetValue(bag, larger);
     }
 }

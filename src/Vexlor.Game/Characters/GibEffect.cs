@@ -41,6 +41,8 @@ public sealed class GibEffect : GameEffect
             piece.angularVelocity = RandomDirection() * Rng.Range(6f, 8f);
         }
         CollectShadows();
+        // The shadows stay behind on the gib's parent while the pieces sink: its list of children gets their room now.
+        transform.parent?.EnsureChildCapacity(transform.parent.childCount + shadows.Count);
         StartSequence(GibSequence());
     }
 
