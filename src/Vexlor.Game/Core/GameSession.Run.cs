@@ -31,8 +31,12 @@ public sealed partial class GameSession
     internal readonly AudioPooledObject.PooledObjectAudioSettings sharedSoundSettings = new(true, 0f, false, default);
     internal bool sharedSoundSettingsInUse;
     internal float hoverLastPlayed = float.NegativeInfinity;
-    /// <summary>The last pick of each no-repeat sound group (the groups themselves are shared by every run).</summary>
-    internal readonly Dictionary<AudioGroup, Engine.Audio.AudioClip?> lastRandomClips = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// The last pick of each no-repeat sound group (the groups themselves are shared by every run). Room for more
+    /// groups than the game has, so that a group first heard in the middle of play does not grow the table.
+    /// </summary>
+    internal readonly Dictionary<AudioGroup, Engine.Audio.AudioClip?> lastRandomClips = new(LAST_PICK_ROOM, ReferenceEqualityComparer.Instance);
+    const int LAST_PICK_ROOM = 32;
 
     // What lives across scene loads: the music, the debug console.
     internal MusicPlayer? music;

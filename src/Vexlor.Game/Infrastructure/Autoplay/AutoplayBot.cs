@@ -23,6 +23,9 @@ public sealed partial class AutoplayBot
 
     public enum Mode { Waiting, MainMenu, Fighting, RateUs, LevelComplete, GameOver, Shop, LuckyBox, Missions }
 
+    // The line logged when a screen opens, made once per mode: a screen opening in the middle of play logs without allocating.
+    static readonly string[] screenLines = Enum.GetValues<Mode>().Select(m => $"Autoplay: {m} screen.").ToArray();
+
     readonly AutoplayPointer pointer;
     readonly List<Button> found = new();
     float clock;
@@ -119,7 +122,7 @@ public sealed partial class AutoplayBot
             if (answerNoThanks is bool noThanks) preferNoThanks = noThanks;
             starPressed = false;
         }
-        if (now != Mode.Fighting && now != Mode.Waiting) Log.Info($"Autoplay: {now} screen.");
+        if (now != Mode.Fighting && now != Mode.Waiting) Log.Info(screenLines[(int)now]);
     }
 
     static Mode CurrentMode()
