@@ -9,11 +9,12 @@ internal interface IRegistryMember
 /// <summary>
 /// The live members of one per-runtime system, in registration order. Removing during iteration leaves
 /// a hole that is closed when the iteration ends, so members may disable themselves (or others) from
-/// inside a step. Adding and removing do not allocate once the list has grown.
+/// inside a step. Adding and removing do not allocate once the list has grown, nor before it outgrows the room
+/// it was made with.
 /// </summary>
-internal sealed class LiveRegistry<T> where T : class, IRegistryMember
+internal sealed class LiveRegistry<T>(int capacity = 0) where T : class, IRegistryMember
 {
-    readonly List<T?> items = new();
+    readonly List<T?> items = new(capacity);
     int holes;
     int iterating;
 

@@ -8,10 +8,13 @@ namespace Vexlor.Engine;
 internal sealed class UpdateList
 {
     /// <summary>The components of one update order; a component's slot is its index here.</summary>
+    const int GROUP_ROOM = 64;
+
     sealed class Group
     {
         public readonly int order;
-        public readonly List<Component?> items = new();
+        // Room for a busy scene's components of one order, so that one enabled in the middle of play does not grow it.
+        public readonly List<Component?> items = new(GROUP_ROOM);
         public int holes;
 
         public Group(int order) => this.order = order;

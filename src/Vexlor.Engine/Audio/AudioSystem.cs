@@ -25,7 +25,9 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     IAudioOutput? outputValue;
-    internal readonly LiveRegistry<AudioSource> sources = new();
+    /// <summary>Room for the sources playing at once in a busy fight: a sound starting then does not grow the registry.</summary>
+    const int BUSY_SOURCES = 64;
+    internal readonly LiveRegistry<AudioSource> sources = new(BUSY_SOURCES);
     internal readonly List<AudioListener> listeners = new();
 
     public IAudioOutput output

@@ -15,7 +15,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public readonly Runtime runtime;
     public float delta;
-    readonly List<LogEntry> log = new();
+    // The whole log is kept: room for a long run's lines up front, so that a line in the middle of play seldom grows it.
+    readonly List<LogEntry> log = new(LOG_ROOM);
+    const int LOG_ROOM = 4096;
     readonly Action<LogEntry> sink;
     readonly QueuedInput queued = new();
     readonly List<Mesh> releasedMeshes = new();

@@ -10,7 +10,9 @@ namespace Vexlor.Engine.Particles;
 /// </summary>
 public sealed class ParticleRegistry : IFrameSystem
 {
-    internal readonly LiveRegistry<ParticleSystem> systems = new();
+    /// <summary>Room for the particle systems live at once in a busy fight.</summary>
+    const int BUSY_SYSTEMS = 64;
+    internal readonly LiveRegistry<ParticleSystem> systems = new(BUSY_SYSTEMS);
 
     /// <summary>Number of enabled systems.</summary>
     public int count => systems.Count;

@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     static readonly FieldInfo? islandField = typeof(RigidBody).GetField("InternalIsland", BindingFlags.Instance | BindingFlags.NonPublic);
     static readonly FieldInfo? islandBodiesField = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
-    readonly Stack<RigidBody> parked = new();
+    readonly Stack<RigidBody> parked = new(MAX_PARKED);
     BodyDefaults? defaults;
 
     /// <summary>Whether <paramref name="b"/> waits in the park (nothing of the scene owns it).</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
@@ -12,16 +13,22 @@ namespace Vexlor.Engine.Physics;
 /// way to size them, so the world reaches into them once, when it is made, and gives each room for a busy fight;
 /// what it does not find (another version of the library) it leaves as it is, and the allocation tests show it.
 /// Its own growable bags (the moved proxies, the deferred and broken contacts) get the same room, and so do the
-/// queues and lists it shares between worlds to split islands, once per run.
+/// queues and lists it shares between worlds to split islands, once per run. Its sweep queries for fast bodies
+/// (one per swept shape, made when more shapes are swept than ever before) are made up front, each with room
+/// for its hits.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     const int RESERVED_ENTRIES = 64;
+    // The tree's free nodes come back when parked bodies give up their shapes: a crowd's gibs at once.
+    const int RESERVED_TREE_ENTRIES = 256;
     const int RESERVED_PER_SHARD = 16;
     const int POOLED_CONTACTS = 64;
-    const int POOLED_ISLANDS = 32;
+    const int POOLED_ISLANDS = 128;
     const int ISLAND_BODIES = 16;
     const int BAG_ROOM = 64;
+    const int SWEEP_QUERIES = 64;
+    const int SWEEP_HITS = 8;
 
     const BindingFlags FIELDS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -30,12 +37,13 @@ public sealed partial class PhysicsWorld
         try
         {
             ReserveCollections(world, RESERVED_ENTRIES);
-            ReserveCollections(world.DynamicTree, RESERVED_ENTRIES);
+            ReserveCollections(world.DynamicTree, RESERVED_TREE_ENTRIES);
             ReserveStatics(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), RESERVED_ENTRIES);
             if (typeof(World).GetField("arbiters", FIELDS)?.GetValue(world) is { } table)
                 ReserveCollections(table, RESERVED_PER_SHARD);
             if (typeof(World).GetField("arbiterPool", FIELDS)?.GetValue(world) is Stack<Arbiter> contacts)
                 for (var i = 0; i < POOLED_CONTACTS; i++) contacts.Push((Arbiter)Activator.CreateInstance(typeof(Arbiter), nonPublic: true)!);
+            if (typeof(World).GetField("ccdQueries", FIELDS)?.GetValue(world) is IList sweeps) ReserveSweepQueries(sweeps);
             var islandBodies = typeof(Island).GetField("InternalBodies", FIELDS);
             if (typeof(World).GetField("islandPool", FIELDS)?.GetValue(world) is Stack<Island> islands)
                 for (var i = 0; i < POOLED_ISLANDS; i++)
@@ -48,6 +56,23 @@ public sealed partial class PhysicsWorld
         catch (Exception e) when (e is TargetException or MemberAccessException or ArgumentException or InvalidCastException)
         {
             Log.Warning($"Physics: could not reserve the simulation's room up front ({e.Message}).");
+        }
+    }
+
+    /// <summary>Fills the library's list of sweep queries (reused by index, the list only ever grows) with new ones.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Best effort, as for another version of the library: a query type without the constructor is passed over.")]
+    void ReserveSweepQueries(IList sweeps)
+    {
+        var type = sweeps.GetType().IsGenericType ? sweeps.GetType().GetGenericArguments()[0] : null;
+        var make = type?.GetConstructor(FIELDS, [typeof(World)]);
+        if (make == null) return;
+        var hits = type!.GetField("Hits", FIELDS);
+        while (sweeps.Count < SWEEP_QUERIES)
+        {
+            var query = make.Invoke([world]);
+            Reserve(hits?.GetValue(query), SWEEP_HITS);
+            sweeps.Add(query);
         }
     }
 

@@ -53,6 +53,8 @@ public partial class Enemy : Pawn
     {
         base.Awake();
         health = maxHealth = ENEMY_HEALTH;
+        // Made with the enemy, not at its first attack (a frame that starts nothing new).
+        attackWait ??= new WaitForSeconds(ATTACK_AIM_TIME);
         var skin = The.world?.environment?.GetRandomEnemySkin();
         if (skin == null && skinModel == null) skin = fallbackSkin;
         if (skin != null) SetSkin(skin, true);
