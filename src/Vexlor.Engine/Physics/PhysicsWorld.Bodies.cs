@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     /// <summary>At most this many bodies wait in the park; more are removed from the simulation.</summary>
     internal const int MAX_PARKED = 64;
     const int RESERVED_CONTACTS = 8;
+    /// <summary>A static collider (a floor, a wall) may touch a whole crowd and a broken prop's pieces at once.</summary>
+    const int STATIC_CONTACTS = 64;
 
     // The library keeps a body's contacts and connections in collections it does not let us size.
     static readonly FieldInfo? contactsField = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
@@ -39,19 +41,20 @@ public sealed partial class PhysicsWorld
         float friction, float restitution, (float, float) damping, TimeSpan deactivationTime,
         (float, float) deactivationThreshold, bool gyroscopic, bool gravity, bool ccd);
 
-    /// <summary>A body for the simulation: a parked one that is awake, else a new one.</summary>
-    RigidBody TakeBody()
+    /// <summary>A body for the simulation, with room for <paramref name="contacts"/>: a parked one that is awake, else a new one.</summary>
+    RigidBody TakeBody(int contacts = RESERVED_CONTACTS)
     {
         if (parked.TryPeek(out var b) && b.IsActive)
         {
             parked.Pop();
             Unpark(b);
+            if (contacts > RESERVED_CONTACTS) (contactsField?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(contacts);
             return b;
         }
         b = world.CreateRigidBody();
         defaults ??= new BodyDefaults(b.Friction, b.Restitution, b.Damping, b.DeactivationTime,
             b.DeactivationThreshold, b.EnableGyroscopicForces, b.AffectedByGravity, b.EnableCcd);
-        (contactsField?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(RESERVED_CONTACTS);
+        (contactsField?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(contacts);
         if (connectionsField?.GetValue(b) is List<RigidBody> connections && connections.Capacity < RESERVED_CONTACTS)
             connections.Capacity = RESERVED_CONTACTS;
         // A new body may bring a new island (the pool ran dry); islands merge into one another as bodies touch.

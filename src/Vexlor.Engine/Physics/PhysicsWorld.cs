@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rotation = t.rotation;
             if (c.staticBody == null)
             {
-                c.staticBody = TakeBody();
+                c.staticBody = TakeBody(STATIC_CONTACTS);
                 c.staticBody.Tag = c;
                 c.staticBody.MotionType = MotionType.Static;
                 statics.Add(c);
