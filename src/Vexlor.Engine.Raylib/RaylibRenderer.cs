@@ -13,8 +13,10 @@ namespace Vexlor.Engine.Raylib;
 /// Draws the current runtime's scene into the window through raylib. Each frame: dark bars, then for
 /// every enabled camera (by depth) its background and 3D pass into the game viewport — static batches
 /// and per-material gathers, opaque first, then blended ones (blob shadows, particles) without depth
-/// writes — then the world labels, then the UI canvases into the same viewport, then the 2D overlays.
-/// It also renders cameras into images.
+/// writes — and a GL flush, then the world labels, then the UI canvases into the same viewport, then the
+/// 2D overlays, then the buffer swap. The flush hands the 3D pass to the GL as soon as it is issued: a
+/// software GL fills its pixels on its own threads while this one builds and submits the labels and the
+/// UI. It also renders cameras into images.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDisposable
 {
@@ -85,6 +87,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             gpu.BeginFrame();
             stats = default;
             timings.gather = default;
+            timings.flush = default;
+            timings.uiBuild = default;
             foreach (var cam in cameraOrder)
             {
                 DrawCamera(cam, l.x, l.y, l.width, l.height, paintBackground: cam != clearedFor);
@@ -121,7 +125,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     {
         var system = ui;
         if (system == null || system.Canvases.Count == 0) return;
-        try { UiDrawer.Draw(system.BuildDrawList(), l.x, l.y, l.width, l.height, fontForSize); }
+        var start = Stopwatch.GetTimestamp();
+        try
+        {
+            var list = system.BuildDrawList();
+            timings.uiBuild = Stopwatch.GetElapsedTime(start);
+            UiDrawer.Draw(list, l.x, l.y, l.width, l.height, fontForSize);
+        }
         catch (Exception e) { Log.Exception(e, "UI drawing"); }
     }
 
@@ -181,6 +191,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             if (additive) Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.DrawRenderBatchActive();
+            // A software GL fills the pixels of what it was handed on its own threads once it is flushed:
+            // the 3D pass is then filled while this thread goes on with the labels and the UI, instead of
+            // all at the buffer swap.
+            var flushStart = Stopwatch.GetTimestamp();
+            GlFlush.Flush();
+            timings.flush += Stopwatch.GetElapsedTime(flushStart);
             Rlgl.DisableDepthTest();
             Rlgl.MatrixMode(Rl.MatrixMode.Projection);
             Rlgl.PopMatrix();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vexlor.Engine.Input;
 using Vexlor.Engine.Scenes;
 using Vexlor.Engine.Sequences;
@@ -69,6 +70,8 @@ public sealed class Runtime
     /// <summary>Where haptic pulses go (a gamepad's motors); none headless.</summary>
     public IRumble? rumble;
     public IFrameRenderer? renderer;
+    /// <summary>Where the last frame's time went, phase by phase.</summary>
+    public readonly FramePhaseTimes phaseTimes = new();
     internal int screenWidth = 1080;
     internal int screenHeight = 1920;
 
@@ -177,6 +180,8 @@ public sealed class Runtime
     /// </summary>
     public void Frame(double realDeltaSeconds)
     {
+        var t = phaseTimes;
+        var mark = Stopwatch.GetTimestamp();
         time.Advance(realDeltaSeconds);
 
         input.BeginFrame();
@@ -184,6 +189,7 @@ public sealed class Runtime
         inputSource?.Poll(inputEvents);
         input.Apply(inputEvents);
         input.EndPoll(screenWidth, screenHeight, (float)time.unscaledDelta);
+        t.input = Lap(ref mark);
 
         RunPendingStarts();
 
@@ -203,26 +209,44 @@ public sealed class Runtime
             steps++;
         }
         if (steps == 64) time.fixedTime = time.gameTime;
+        t.fixedSteps = Lap(ref mark);
 
         RunPendingStarts();
         updateList.Run(static c => c.CallUpdate(), "Update");
+        t.update = Lap(ref mark);
         sequences.StepFrame(time.frameCount, time.gameTime, time.unscaledTime);
+        t.sequences = Lap(ref mark);
+        var systemsStart = mark;
         for (var i = 0; i < frameSystems.Count; i++)
         {
             try { frameSystems[i].FrameStep(); }
             catch (Exception e) { Log.Exception(e, "Frame system"); }
+            t.SetSystem(i, frameSystems[i].GetType().Name, Lap(ref mark));
         }
+        t.frameSystems = mark - systemsStart;
         lateList.Run(static c => c.CallLateUpdate(), "LateUpdate");
+        t.late = Lap(ref mark);
 
         if (renderer != null)
         {
             try { renderer.Draw(); }
             catch (Exception e) { Log.Exception(e, "Draw"); }
         }
+        t.draw = Lap(ref mark);
 
         sequences.StepEndOfFrame(time.frameCount);
         Lifecycle.FlushDestroys(pendingDestroys);
         SceneManager.ProcessPendingSwitch(this);
+        t.afterDraw = Lap(ref mark);
+    }
+
+    /// <summary>Ticks since <paramref name="mark"/>, which moves to now.</summary>
+    static long Lap(ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var took = now - mark;
+        mark = now;
+        return took;
     }
 
     void RunPendingStarts()

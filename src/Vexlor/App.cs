@@ -48,8 +48,10 @@ public static class App
 
     static int RunConfigured(CommandLine parsed, string[] args)
     {
-        // The content's scene builders run first after start-up; compile them while the window opens.
-        JitWarmUp.Start(typeof(ContentRegistry).Assembly, typeof(GameLogic).Assembly, typeof(Log).Assembly);
+        // Compiled while the window opens, in the order the start needs them: the backend and the engine draw the
+        // first frame, the game and the content build the loading screen and then the game scene.
+        JitWarmUp.Start(typeof(Vexlor.Engine.Raylib.DesktopHost).Assembly, typeof(Log).Assembly, typeof(GameLogic).Assembly,
+            typeof(ContentRegistry).Assembly, typeof(App).Assembly);
         Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
         QuitSignals.Install();

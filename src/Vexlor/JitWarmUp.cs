@@ -13,34 +13,38 @@ namespace Vexlor;
 /// </summary>
 internal static class JitWarmUp
 {
+    /// <summary>
+    /// Starts one thread per assembly: one thread went through them one after the other and reached the backend's
+    /// and the engine's frame code only after the window was open, so the first frame still compiled it.
+    /// </summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies))
+        foreach (var assembly in assemblies)
         {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "JIT warm-up",
-        };
-        thread.Start();
+            var thread = new Thread(() => Compile(assembly))
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "JIT warm-up " + assembly.GetName().Name,
+            };
+            thread.Start();
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Warm-up only: a removed type is not listed, so it is not warmed.")]
     [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Warm-up only: a removed method is not listed, so it is not warmed.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Warm-up only: a removed method is not listed, so it is not warmed.")]
-    static void Compile(Assembly[] assemblies)
+    static void Compile(Assembly assembly)
     {
         const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var assembly in assemblies)
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+        foreach (var type in types)
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(ALL)) Prepare(method);
-                foreach (var ctor in type.GetConstructors(ALL)) Prepare(ctor);
-            }
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(ALL)) Prepare(method);
+            foreach (var ctor in type.GetConstructors(ALL)) Prepare(ctor);
         }
     }
 

@@ -1,10 +1,10 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 
-namespace Vexlor.Engine.Tests.Core;
+namespace Vexlor.Tests.Shared;
 
 /// <summary>
-/// Every test in this assembly is named as a sentence with underscores (<c>Saves_survive_a_reload</c>): a capital
+/// Every test in the assembly this file is compiled into (each test project links it) is named as a sentence with underscores (<c>Saves_survive_a_reload</c>): a capital
 /// first letter, words joined by single underscores. Names of code may stand in it as written (<c>OpenURL</c>).
 /// </summary>
 public class TestNamingTests
