@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         {
             ReserveCollections(world, RESERVED_ENTRIES);
             ReserveCollections(world.DynamicTree, RESERVED_TREE_ENTRIES);
-            ReserveStatics(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), RESERVED_ENTRIES);
+            ReserveStatics(Type.GetType("Jitter2.Collision.IslandHelper, Jitter2"), RESERVED_ENTRIES);
             if (typeof(World).GetField("arbiters", FIELDS)?.GetValue(world) is { } table)
                 ReserveCollections(table, RESERVED_PER_SHARD);
             if (typeof(World).GetField("arbiterPool", FIELDS)?.GetValue(world) is Stack<Arbiter> contacts)
@@ -60,8 +60,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills the library's list of sweep queries (reused by index, the list only ever grows) with new ones.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
-        "Best effort, as for another version of the library: a query type without the constructor is passed over.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification =
+        "Best effort, as for another version of the library: a query type without the constructor or the field is passed over.")]
     void ReserveSweepQueries(IList sweeps)
     {
         var type = sweeps.GetType().IsGenericType ? sweeps.GetType().GetGenericArguments()[0] : null;
@@ -81,11 +81,15 @@ public sealed partial class PhysicsWorld
     /// library makes its per-thread ones at their first use; those of this thread (the one that steps the world)
     /// are made here, with their room.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
-        "Best effort, as for another version of the library: a field a trimmed build removed was unused and is passed over.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
-        "Best effort: a collection type without a constructor taking a capacity is passed over.")]
-    static void ReserveStatics(Type? type, int count)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Best effort: the dependencies keep the capacity constructors of the library's collections; anything else is passed over.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Queue<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Stack<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(HashSet<>))]
+    static void ReserveStatics(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type? type,
+        int count)
     {
         if (type == null) return;
         foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
