@@ -51,3 +51,17 @@ PA
     fi
     export PULSE_SERVER="unix:$dir/native"
 }
+
+# publish_linux DIR: makes the self-contained single-file linux-x64 build exactly as the README's "Publish"
+# section says (ReadyToRun, trimmed; warnings are errors, so a trim warning fails it) into DIR/publish, and
+# sets EXE to the one file it holds (fails when there is none).
+publish_linux() {
+    local dir="$1"
+    echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun, trimmed)"
+    dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 --self-contained \
+        -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishReadyToRun=true \
+        -p:PublishTrimmed=true \
+        -o "$dir/publish" -nologo -v quiet
+    EXE="$dir/publish/Vexlor"
+    if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; return 1; fi
+}

@@ -5,18 +5,12 @@
 # runtime pack); installs nothing itself.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib.sh
 
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 
-echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun, trimmed)"
-dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 --self-contained \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishReadyToRun=true \
-    -p:PublishTrimmed=true \
-    -o "$OUT/publish" -nologo -v quiet
-
-EXE="$OUT/publish/Vexlor"
-if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; exit 1; fi
+publish_linux "$OUT"
 OTHERS="$(find "$OUT/publish" -type f ! -name Vexlor | wc -l)"
 if [ "$OTHERS" -ne 0 ]; then
     echo "FAIL: the build is not a single file; beside it:" >&2

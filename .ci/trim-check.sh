@@ -12,13 +12,7 @@ source .ci/lib.sh
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 
-echo "== dotnet publish (linux-x64, self-contained, single file, ReadyToRun, trimmed)"
-dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 --self-contained \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:DebugType=embedded -p:PublishReadyToRun=true \
-    -p:PublishTrimmed=true \
-    -o "$OUT/publish" -nologo -v quiet
-EXE="$OUT/publish/Vexlor"
-if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; exit 1; fi
+publish_linux "$OUT"
 echo "trimmed single file: $(du -h "$EXE" | cut -f1)"
 export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$OUT/extract"
 
