@@ -60,7 +60,7 @@ sealed class FrameMeter
         var total = ms.Sum();
         var quiet = Enumerable.Range(0, frames).Where(i => !made[i]).ToArray();
         output.WriteLine($"  frames: {frames} ({frames * delta:0.0} s of game time at 1/{1f / delta:0} s)");
-        output.WriteLine($"  simulated fps: {frames / (total / 1000.0):0}");
+        output.WriteLine($"  simulated fps: {SimulatedFps():0}");
         output.WriteLine($"  frame cost: mean {total / frames:0.000} ms, p99 {Percentile(sorted, 0.99):0.000} ms, max {sorted[^1]:0.000} ms");
         output.WriteLine($"  allocated: {bytes.Sum() / (double)frames:0} bytes/frame over all frames");
         if (quiet.Length == 0)
@@ -78,6 +78,14 @@ sealed class FrameMeter
         if (chosen.Length == 0) return "none";
         var b = chosen.Select(i => bytes[i]).ToArray();
         return $"{chosen.Length}, {b.Sum() / (double)chosen.Length:0.0} bytes/frame, {b.Count(x => x > 0)} of them allocated (max {b.Max()} bytes)";
+    }
+
+    /// <summary>Recorded frames per second of wall-clock time spent in them.</summary>
+    public double SimulatedFps()
+    {
+        long sum = 0;
+        foreach (var t in ticks) sum += t;
+        return sum == 0 ? 0 : frames / (sum / (double)Stopwatch.Frequency);
     }
 
     /// <summary>Mean bytes allocated by the recorded frames that made no new object.</summary>

@@ -14,13 +14,13 @@ namespace Vexlor.Bench.Simulation;
 /// </summary>
 static class SimCommand
 {
-    public const string USAGE = "sim [--seed N] [--delta 1/120] [--frames N] [--mission N] [--crowd N] [--only busy|mission]";
+    public const string USAGE = "sim [--seed N] [--delta 1/120] [--frames N] [--mission N] [--crowd N] [--cold] [--only busy|mission]";
     const int WARM_UP_FRAMES = 600;
     const float MISSION_LIMIT_SECONDS = 1800f;
 
     public static int Run(string[] args)
     {
-        var a = new BenchArgs(args, "seed", "delta", "frames", "mission", "crowd", "only");
+        var a = new BenchArgs(args, "seed", "delta", "frames", "mission", "crowd", "only", "cold");
         if (a.unknown.Count > 0)
         {
             Console.Error.WriteLine($"Unknown argument '{a.unknown[0]}'. Usage: {USAGE}");
@@ -30,7 +30,7 @@ static class SimCommand
         var delta = a.Delta("delta", 1f / 120f);
         switch (a.Text("only"))
         {
-            case "busy": return BusyStage(seed, delta, a.Int("frames", 6000), Math.Max(1, a.Int("crowd", 1)));
+            case "busy": return BusyStage(seed, delta, a.Int("frames", 6000), Math.Max(1, a.Int("crowd", 1)), a.Has("cold"));
             case "mission": return WholeMission(seed, delta, a.Int("mission", 0));
             case null: break;
             default:
@@ -57,9 +57,27 @@ static class SimCommand
         return child.ExitCode;
     }
 
-    static int BusyStage(int seed, float delta, int frames, int crowd)
+    static int BusyStage(int seed, float delta, int frames, int crowd, bool cold)
     {
-        using var session = new GameSession(seed, delta, BusiestStage.SaveJson);
+        // The first play of the stage in a process runs while the JIT is still compiling and tiering up the
+        // game's code (a busy frame costs two to three times its settled cost for the first few thousand
+        // frames). Unless --cold is given, the same stage is played once first, its frames discarded, and the
+        // figures come from a second, fresh session whose fight is the same one from the same seed.
+        var coldFps = 0.0;
+        if (!cold)
+        {
+            var warm = PlayBusyStage(seed, delta, frames, crowd);
+            coldFps = warm.meter.SimulatedFps();
+            if (warm.errors > 0) return Report(warm, seed, delta, crowd, cold: true, coldFps: 0);
+        }
+        return Report(PlayBusyStage(seed, delta, frames, crowd), seed, delta, crowd, cold, coldFps);
+    }
+
+    sealed record BusyRun(FrameMeter meter, long enemyFrames, int target, int errors, GameSession session);
+
+    static BusyRun PlayBusyStage(int seed, float delta, int frames, int crowd)
+    {
+        var session = new GameSession(seed, delta, BusiestStage.SaveJson);
         var busiest = new BusiestStage(session.bot, crowd);
         var meter = new FrameMeter();
         var warmUp = WARM_UP_FRAMES;
@@ -75,11 +93,19 @@ static class SimCommand
             if (Environment.GetEnvironmentVariable("VEXLOR_SIM_TRACE") == "1" && i % 600 == 0)
                 Console.WriteLine($"frame {i}: state {GameSession.State}, busiest {busiest.onBusiestStage}, alive {GameSession.LiveEnemies()}, covers {BusiestStage.CurrentStage?.enemyObstacles.Count}, spawned {BusiestStage.CurrentStage?.stageSpawnedEnemiesCount}/{BusiestStage.CurrentStage?.missionStage?.enemiesOrder.Count}");
         }
+        session.Dispose();
+        return new BusyRun(meter, enemyFrames, busiest.target, session.errors, session);
+    }
+
+    static int Report(BusyRun run, int seed, float delta, int crowd, bool cold, double coldFps)
+    {
         var crowding = crowd > 1 ? $", enemies and their covers multiplied by {crowd}" : "";
-        meter.Print($"busy stage: mission {BusiestStage.MISSION + 1}'s stage of {busiest.target * crowd} opponents at once{crowding}, bot playing (seed {seed}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
-        if (meter.frames > 0) Console.WriteLine($"  enemies alive on average: {enemyFrames / (double)meter.frames:0.0}");
-        session.PrintProblems(Console.Out);
-        return session.errors > 0 ? 1 : 0;
+        var warmth = cold ? "the first play in this process, code still compiling" : "played a second time in this process, code compiled";
+        run.meter.Print($"busy stage: mission {BusiestStage.MISSION + 1}'s stage of {run.target * crowd} opponents at once{crowding}, bot playing (seed {seed}, {warmth}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
+        if (run.meter.frames > 0) Console.WriteLine($"  enemies alive on average: {run.enemyFrames / (double)run.meter.frames:0.0}");
+        if (!cold) Console.WriteLine($"  the first play, while the JIT was compiling: {coldFps:0} simulated fps");
+        run.session.PrintProblems(Console.Out);
+        return run.errors > 0 ? 1 : 0;
     }
 
     static int WholeMission(int seed, float delta, int missionIndex)
