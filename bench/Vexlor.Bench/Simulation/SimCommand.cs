@@ -60,8 +60,7 @@ static class SimCommand
     static int BusyStage(int seed, float delta, int frames, int crowd, bool cold)
     {
         // The first play of the stage in a process runs while the JIT is still compiling and tiering up the
-        // game's code (a busy frame costs two to three times its settled cost for the first few thousand
-        // frames). Unless --cold is given, the same stage is played once first, its frames discarded, and the
+        // game's code (a busy frame costs about twice its later cost over the first few thousand frames). Unless --cold is given, the same stage is played once first, its frames discarded, and the
         // figures come from a second, fresh session whose fight is the same one from the same seed.
         var coldFps = 0.0;
         if (!cold)
@@ -100,7 +99,7 @@ static class SimCommand
     static int Report(BusyRun run, int seed, float delta, int crowd, bool cold, double coldFps)
     {
         var crowding = crowd > 1 ? $", enemies and their covers multiplied by {crowd}" : "";
-        var warmth = cold ? "the first play in this process, code still compiling" : "played a second time in this process, code compiled";
+        var warmth = cold ? "its first play in this process, while the JIT compiles the code" : "its second play in this process, the first having compiled the code";
         run.meter.Print($"busy stage: mission {BusiestStage.MISSION + 1}'s stage of {run.target * crowd} opponents at once{crowding}, bot playing (seed {seed}, {warmth}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
         if (run.meter.frames > 0) Console.WriteLine($"  enemies alive on average: {run.enemyFrames / (double)run.meter.frames:0.0}");
         if (!cold) Console.WriteLine($"  the first play, while the JIT was compiling: {coldFps:0} simulated fps");
