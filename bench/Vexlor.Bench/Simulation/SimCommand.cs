@@ -60,19 +60,15 @@ static class SimCommand
     static int BusyStage(int seed, float delta, int frames, int crowd, bool cold)
     {
         // The first play of the stage in a process runs while the JIT is still compiling and tiering up the
-        // game's code (a busy frame costs about twice its later cost over the first few thousand frames). Unless --cold is given, the same stage is played once first, its frames discarded, and the
-        // figures come from a second, fresh session whose fight is the same one from the same seed.
-        var coldFps = 0.0;
-        if (!cold)
-        {
-            var warm = PlayBusyStage(seed, delta, frames, crowd);
-            coldFps = warm.meter.SimulatedFps();
-            if (warm.errors > 0) return Report(warm, seed, delta, crowd, cold: true, coldFps: 0);
-        }
-        return Report(PlayBusyStage(seed, delta, frames, crowd), seed, delta, crowd, cold, coldFps);
+        // game's code (a busy frame costs about twice its later cost over the first few thousand frames). Unless
+        // --cold is given, the figures come from a second, fresh session with the same seed (the same fight),
+        // and the first play's rate is printed beside them.
+        var first = PlayBusyStage(seed, delta, frames, crowd);
+        if (cold || first.session.errors > 0) return Report(first, seed, delta, crowd, firstPlayFps: null);
+        return Report(PlayBusyStage(seed, delta, frames, crowd), seed, delta, crowd, first.meter.SimulatedFps());
     }
 
-    sealed record BusyRun(FrameMeter meter, long enemyFrames, int target, int errors, GameSession session);
+    sealed record BusyRun(FrameMeter meter, long enemyFrames, int target, GameSession session);
 
     static BusyRun PlayBusyStage(int seed, float delta, int frames, int crowd)
     {
@@ -93,18 +89,19 @@ static class SimCommand
                 Console.WriteLine($"frame {i}: state {GameSession.State}, busiest {busiest.onBusiestStage}, alive {GameSession.LiveEnemies()}, covers {BusiestStage.CurrentStage?.enemyObstacles.Count}, spawned {BusiestStage.CurrentStage?.stageSpawnedEnemiesCount}/{BusiestStage.CurrentStage?.missionStage?.enemiesOrder.Count}");
         }
         session.Dispose();
-        return new BusyRun(meter, enemyFrames, busiest.target, session.errors, session);
+        return new BusyRun(meter, enemyFrames, busiest.target, session);
     }
 
-    static int Report(BusyRun run, int seed, float delta, int crowd, bool cold, double coldFps)
+    /// <summary>Prints a play's figures; <paramref name="firstPlayFps"/> is null when this is the process's first play.</summary>
+    static int Report(BusyRun run, int seed, float delta, int crowd, double? firstPlayFps)
     {
         var crowding = crowd > 1 ? $", enemies and their covers multiplied by {crowd}" : "";
-        var warmth = cold ? "its first play in this process, while the JIT compiles the code" : "its second play in this process, the first having compiled the code";
+        var warmth = firstPlayFps == null ? "its first play in this process, while the JIT compiles the code" : "its second play in this process, the first having compiled the code";
         run.meter.Print($"busy stage: mission {BusiestStage.MISSION + 1}'s stage of {run.target * crowd} opponents at once{crowding}, bot playing (seed {seed}, {warmth}, after {WARM_UP_FRAMES} warm-up frames)", delta, Console.Out);
         if (run.meter.frames > 0) Console.WriteLine($"  enemies alive on average: {run.enemyFrames / (double)run.meter.frames:0.0}");
-        if (!cold) Console.WriteLine($"  the first play, while the JIT was compiling: {coldFps:0} simulated fps");
+        if (firstPlayFps != null) Console.WriteLine($"  the first play, while the JIT was compiling: {firstPlayFps:0} simulated fps");
         run.session.PrintProblems(Console.Out);
-        return run.errors > 0 ? 1 : 0;
+        return run.session.errors > 0 ? 1 : 0;
     }
 
     static int WholeMission(int seed, float delta, int missionIndex)
