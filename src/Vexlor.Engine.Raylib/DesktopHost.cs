@@ -68,7 +68,10 @@ public sealed class DesktopHost : IDisposable
         var audioWarning = false;
         var audioOutput = Task.Run(() => RaylibAudioOutput.Open(out audioNote, out audioWarning));
         var flags = Rl.ConfigFlags.ResizableWindow;
-        if (this.options.msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        // Multisampling through a target of the renderer's own, so the window opens without it (sooner); the
+        // window does its own only when raylib's library cannot hand over the GL functions the target needs.
+        var ownTarget = this.options.msaa && MultisampleTarget.Supported();
+        if (this.options.msaa && !ownTarget) flags |= Rl.ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.width, settings.height, this.options.title);
         if (!RL.IsWindowReady())
@@ -83,7 +86,7 @@ public sealed class DesktopHost : IDisposable
         window.Place(this.options.title, this.options.icon);
         pendingIcon = this.options.icon == null ? this.options.pendingIcon : null;
 
-        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>(), font.Result) { ui = runtime.Service<UISystem>() };
+        renderer = new RaylibRenderer(runtime.Service<RenderRegistry>(), font.Result) { ui = runtime.Service<UISystem>(), multisample = ownTarget };
         runtime.renderer = renderer;
         audio = RaylibAudioOutput.Install(audioOutput.Result);
         if (audioWarning) Log.Warning(audioNote!);

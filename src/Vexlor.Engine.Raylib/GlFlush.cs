@@ -1,11 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Vexlor.Engine.Raylib;
 
-/// <summary>
-/// glFlush of the window's GL, found by name in the process's GL library on Linux (the one the window
-/// opened); elsewhere, or when it is not found, <see cref="Flush"/> does nothing.
-/// </summary>
+/// <summary>glFlush of the window's GL; does nothing when the entry point is not found.</summary>
 internal static unsafe class GlFlush
 {
     static delegate* unmanaged<void> flush;
@@ -14,19 +9,11 @@ internal static unsafe class GlFlush
     /// <summary>Hands the GL everything submitted so far.</summary>
     public static void Flush()
     {
-        Find();
-        if (flush != null) flush();
-    }
-
-    static void Find()
-    {
-        if (looked) return;
-        looked = true;
-        if (!OperatingSystem.IsLinux()) return;
-        foreach (var name in new[] { "libGL.so.1", "libGL.so" })
+        if (!looked)
         {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) { flush = (delegate* unmanaged<void>)f; return; }
+            looked = true;
+            flush = (delegate* unmanaged<void>)GlProcs.Find("glFlush");
         }
+        if (flush != null) flush();
     }
 }

@@ -14,7 +14,9 @@ namespace Vexlor.Engine.Raylib;
 /// every enabled camera (by depth) its background and 3D pass into the game viewport — static batches
 /// and per-material gathers, opaque first, then blended ones (blob shadows, particles) without depth
 /// writes — and a GL flush, then the world labels, then the UI canvases into the same viewport, then the
-/// 2D overlays, then the buffer swap. The flush hands the 3D pass to the GL as soon as it is issued: a
+/// 2D overlays, then the buffer swap. With <see cref="multisample"/> on, a frame is drawn into a
+/// multisampled target and resolved into the window before the swap (and before a capture); the window's
+/// very first frame goes straight to it, so that nothing but the window's opening comes before it. The flush hands the 3D pass to the GL as soon as it is issued: a
 /// software GL fills its pixels on its own threads while this one builds and submits the labels and the
 /// UI. It also renders cameras into images.
 /// </summary>
@@ -45,6 +47,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     public bool captureNextFrame;
     public PixelImage? capturedFrame;
 
+    /// <summary>
+    /// Draw frames through a 4x multisampled target (the window having been opened without multisampling).
+    /// Set by the host before the first frame; when the GL will not make the target, frames go straight to
+    /// the window, without anti-aliasing, and a warning says so once.
+    /// </summary>
+    public bool multisample;
+    MultisampleTarget? target;
+    bool targetRefused;
+    int framesDrawn;
+
     /// <summary>Figures of the last frame (all cameras together).</summary>
     public RenderStats stats;
 
@@ -74,6 +86,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         var start = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         var l = layout;
+        BeginTarget(l);
         DrawTarget.Begin(l.framebufferWidth, l.framebufferHeight);
         try
         {
@@ -108,16 +121,58 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 painter.End();
             }
             registry.lastFrame = stats;
+            target?.Resolve();
             if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
             timings.ui = Stopwatch.GetElapsedTime(scene);
         }
         finally
         {
+            target?.Resolve();
             DrawTarget.End();
             var present = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             timings.present = Stopwatch.GetElapsedTime(present);
+            framesDrawn++;
         }
+    }
+
+    /// <summary>
+    /// A frame that only clears what a frame is drawn into (the multisampled target, resolved, when frames use
+    /// it) and swaps: the least any frame of this window costs.
+    /// </summary>
+    public void DrawCleared(Color color)
+    {
+        if (disposed) return;
+        RL.BeginDrawing();
+        BeginTarget(layout);
+        RL.ClearBackground(LitShader.ToRaylib(color.WithAlpha(1f)));
+        target?.Resolve();
+        RL.EndDrawing();
+        framesDrawn++;
+    }
+
+    /// <summary>Makes the multisampled target current for this frame when frames use it (made on the second frame).</summary>
+    void BeginTarget(in ViewportLayout l)
+    {
+        if (!multisample || targetRefused || framesDrawn == 0) return;
+        string problem;
+        if (target == null)
+        {
+            target = MultisampleTarget.Create(out problem);
+            if (target == null) { Refuse(problem); return; }
+        }
+        if (!target.Begin(l.framebufferWidth, l.framebufferHeight, out problem))
+        {
+            target.Dispose();
+            target = null;
+            Refuse(problem);
+        }
+    }
+
+    void Refuse(string problem)
+    {
+        targetRefused = true;
+        Log.Warning($"Frames are drawn without anti-aliasing: {problem}.");
     }
 
     /// <summary>The canvases, laid out for the viewport's pixel size, drawn into the viewport's window rectangle.</summary>
@@ -278,7 +333,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             finally
             {
                 RL.EndTextureMode();
-                // Raylib's end of texture mode sets up the window as it knows it; a frame in progress gets its own back.
+                // Raylib's end of texture mode sets up the window as it knows it; a frame in progress gets its
+                // own target and set-up back.
+                target?.Rebind();
                 DrawTarget.End();
             }
             var img = RL.LoadImageFromTexture(rt.Texture);
@@ -323,6 +380,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         if (registry.backend == this) registry.backend = null;
         if (ReferenceEquals(TextMeasurement.measurer, measurer)) TextMeasurement.measurer = null!;
         UiDrawer.UnloadTextures();
+        target?.Dispose();
         gpu.Dispose();
         fonts.Dispose();
         shader.Dispose();

@@ -28,7 +28,7 @@ internal static class RenderBench
     const int BLOCK_FRAMES = 30;
     const int WARM_UP_FRAMES = 60;
     const float DEFAULT_SECONDS = 8f;
-    static readonly Raylib_cs.Color CLEAR_COLOR = new(189, 214, 237, 255);
+    static readonly Color CLEAR_COLOR = new(189 / 255f, 214 / 255f, 237 / 255f);
 
     public static int Run(CommandLine o)
     {
@@ -123,7 +123,7 @@ internal static class RenderBench
             counts = busiest.BeforeFrame;
         }
         host.Run(maxFrames: WARM_UP_FRAMES);
-        for (var i = 0; i < WARM_UP_FRAMES; i++) ClearFrame();
+        for (var i = 0; i < WARM_UP_FRAMES; i++) host.renderer.DrawCleared(CLEAR_COLOR);
 
         var game = new Sums();
         var pairs = new List<(double game, double clear)>();
@@ -151,7 +151,7 @@ internal static class RenderBench
             if (counted < BLOCK_FRAMES / 2) continue;
             // A clear-only block in the same window.
             var clearStart = Stopwatch.GetTimestamp();
-            for (var i = 0; i < BLOCK_FRAMES; i++) ClearFrame();
+            for (var i = 0; i < BLOCK_FRAMES; i++) host.renderer.DrawCleared(CLEAR_COLOR);
             var clearTicks = Stopwatch.GetTimestamp() - clearStart;
             pairs.Add((Ms(ticks) / counted, Ms(clearTicks) / BLOCK_FRAMES));
         }
@@ -177,14 +177,6 @@ internal static class RenderBench
         Console.WriteLine(Invariant($"  per game frame: {game.Mean(game.calls):0.0} draws, {game.Mean(game.verts):0} vertices, {game.Mean(game.rends):0} renderers, {game.Mean(game.quads):0} quads"));
         if (Camera.main is { } cam) Console.WriteLine("  " + OverdrawProbe.Describe(cam, host.runtime.Service<RenderRegistry>()));
         return 0;
-    }
-
-    /// <summary>The cheapest frame the window can show: a clear and the buffer swap.</summary>
-    static void ClearFrame()
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(CLEAR_COLOR);
-        RL.EndDrawing();
     }
 
     sealed class Sums
