@@ -36,6 +36,12 @@ if [ "$COLOURS" -lt 200 ]; then
     echo "FAIL: the screenshot is (nearly) blank" >&2
     exit 1
 fi
+# Frames are drawn through a multisampled target of the renderer's own; when the GL refuses it the game still
+# runs, without anti-aliasing, and says so: here that is a fault.
+if grep -q "without anti-aliasing" "$OUT/data/vexlor.log"; then
+    echo "FAIL: $(grep -m1 "without anti-aliasing" "$OUT/data/vexlor.log")" >&2
+    exit 1
+fi
 
 echo "== no display"
 set +e
