@@ -14,6 +14,7 @@ public sealed class DesktopOptions
 {
     public int? width, height;
     public bool? fullscreen;
+    /// <summary>Anti-alias with 4x multisampling (see <see cref="MultisampleTarget"/>).</summary>
     public bool msaa = true;
     public string title = "Vexlor";
     /// <summary>The window's icon (RGBA), or null for the platform's default.</summary>

@@ -18,7 +18,7 @@ namespace Vexlor;
 /// <c>--demo</c> the engine demo. Game frames and clear-only frames alternate in short blocks in the same
 /// window, so both see the same machine load, and the figure is the median over the block pairs of the
 /// game block's mean frame time over the clear block's, with its spread. Each window set-up
-/// (<see cref="BenchVariant"/>) runs in a process of its own, since MSAA is fixed when a window opens.
+/// (<see cref="BenchVariant"/>) runs in a process of its own, since multisampling is chosen when the window and its renderer are made.
 /// The per-phase columns are means over the game frames (3D and the part of it spent gathering, UI, buffer
 /// swap, the rest; CPU ms counts every thread, the software rasterizer's too).
 /// </summary>
