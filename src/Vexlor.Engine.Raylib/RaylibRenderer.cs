@@ -102,6 +102,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             timings.gather = default;
             timings.flush = default;
             timings.uiBuild = default;
+            timings.resolve = default;
             foreach (var cam in cameraOrder)
             {
                 DrawCamera(cam, l.x, l.y, l.width, l.height, paintBackground: cam != clearedFor);
@@ -121,9 +122,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 painter.End();
             }
             registry.lastFrame = stats;
+            var uiEnd = Stopwatch.GetTimestamp();
+            timings.ui = Stopwatch.GetElapsedTime(scene, uiEnd);
             target?.Resolve();
+            timings.resolve = Stopwatch.GetElapsedTime(uiEnd);
             if (captureNextFrame) { captureNextFrame = false; capturedFrame = CaptureScreen(l); }
-            timings.ui = Stopwatch.GetElapsedTime(scene);
         }
         finally
         {

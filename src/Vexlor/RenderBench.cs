@@ -171,7 +171,7 @@ internal static class RenderBench
         Console.WriteLine(Invariant($"{name}, {v.label} (viewport {layout.width}x{layout.height}): {pairs.Count} pairs of {BLOCK_FRAMES}-frame blocks"));
         Console.WriteLine(Invariant($"  frame time, game / clear-only: median {Median(ratios):0.00}x (spread {ratios[0]:0.00}-{ratios[^1]:0.00}, middle half {Quantile(ratios, 0.25):0.00}-{Quantile(ratios, 0.75):0.00})"));
         Console.WriteLine(Invariant($"  median block: game {gameMs:0.00} ms ({1000 / gameMs:0} fps), clear-only {clearMs:0.00} ms ({1000 / clearMs:0} fps); CPU {cpuMs:0.0} ms per frame on all threads"));
-        Console.WriteLine(Invariant($"  game frame by phase (mean ms): 3D {game.Mean(game.scene):0.00} (gather {game.Mean(game.gather):0.00}), UI {game.Mean(game.ui):0.00} (build {game.Mean(game.uiBuild):0.00}), flush {game.Mean(game.flush):0.00}, swap {game.Mean(game.present):0.00}"));
+        Console.WriteLine(Invariant($"  game frame by phase (mean ms): 3D {game.Mean(game.scene):0.00} (gather {game.Mean(game.gather):0.00}), UI {game.Mean(game.ui):0.00} (build {game.Mean(game.uiBuild):0.00}), flush {game.Mean(game.flush):0.00}, resolve {game.Mean(game.resolve):0.00}, swap {game.Mean(game.present):0.00}"));
         var systems = string.Join(", ", game.bySystem.Select(kv => Invariant($"{kv.Key} {game.Mean(kv.Value):0.000}")));
         Console.WriteLine(Invariant($"  before the draw (mean ms): input {game.Mean(game.input):0.000}, fixed steps {game.Mean(game.fixedSteps):0.000}, update {game.Mean(game.update):0.000}, sequences {game.Mean(game.sequences):0.000}, frame systems {game.Mean(game.frameSystems):0.000} ({systems}), late {game.Mean(game.late):0.000}; after it {game.Mean(game.afterDraw):0.000}; host loop {game.Mean(game.host):0.000}"));
         Console.WriteLine(Invariant($"  per game frame: {game.Mean(game.calls):0.0} draws, {game.Mean(game.verts):0} vertices, {game.Mean(game.rends):0} renderers, {game.Mean(game.quads):0} quads"));
@@ -182,7 +182,7 @@ internal static class RenderBench
     sealed class Sums
     {
         public int frames;
-        public double scene, gather, ui, uiBuild, flush, present, calls, verts, rends, quads;
+        public double scene, gather, ui, uiBuild, flush, resolve, present, calls, verts, rends, quads;
         public double input, fixedSteps, update, sequences, frameSystems, late, afterDraw, host;
         public readonly Dictionary<string, double> bySystem = new();
 
@@ -203,6 +203,7 @@ internal static class RenderBench
             scene += r.timings.scene.TotalMilliseconds;
             gather += r.timings.gather.TotalMilliseconds;
             ui += r.timings.ui.TotalMilliseconds;
+            resolve += r.timings.resolve.TotalMilliseconds;
             present += r.timings.present.TotalMilliseconds;
             var st = r.stats;
             calls += st.drawCalls;
