@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
         string? audioNote = null;
         var audioWarning = false;
         var audioOutput = Task.Run(() => RaylibAudioOutput.Open(out audioNote, out audioWarning));
+        Task.Run(MouseButtonQueue.Locate);
         var flags = Rl.ConfigFlags.ResizableWindow;
         // Multisampling through a target of the renderer's own, so the window opens without it (sooner); the
         // window does its own only when raylib's library cannot hand over the GL functions the target needs.

@@ -12,6 +12,7 @@ namespace Vexlor.Engine.Raylib;
 /// queues each change. The library does not export that function, so it is found in the library file's own
 /// symbol table, and only used when the address of a function it does export checks out the same way.
 /// Linux only; elsewhere <see cref="TryInstall"/> gives none and the caller polls the button state.
+/// <see cref="Locate"/> does the lookup ahead, beside the window's opening.
 /// </summary>
 public sealed unsafe class MouseButtonQueue
 {
@@ -53,22 +54,48 @@ public sealed unsafe class MouseButtonQueue
     public static MouseButtonQueue? TryInstall()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (installed != null && setCallbackAddress != 0) return Hook(installed);
-        try
+        Locate();
+        if (setCallbackAddress == 0) return Unavailable(locateProblem);
+        return Hook(installed ?? new MouseButtonQueue());
+    }
+
+    static readonly object locateLock = new();
+    static bool located;
+    static string locateProblem = "the library could not be read";
+
+    /// <summary>
+    /// Finds the function that sets the callback, in the Raylib library's file (read whole and checked against
+    /// the loaded library: a few milliseconds). It needs Raylib loaded but no window, so it may run on another
+    /// thread while the window opens; it is done once per process, and a later call waits for it or returns.
+    /// </summary>
+    public static void Locate()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        lock (locateLock)
         {
-            if (!FindLoaded(out var path, out var loadBase)) return Unavailable("the library is not mapped");
-            var symbols = ElfSymbols.Read(File.ReadAllBytes(path), SET_CALLBACK, CHECK_EXPORT);
-            if (!symbols.TryGetValue(SET_CALLBACK, out var set) || !symbols.TryGetValue(CHECK_EXPORT, out var check))
-                return Unavailable("its symbols are not in the file");
-            var handle = NativeLibrary.Load(path);
-            if (!NativeLibrary.TryGetExport(handle, CHECK_EXPORT, out var exported) || exported != loadBase + (nint)check)
-                return Unavailable("the file does not match the loaded library");
-            setCallbackAddress = loadBase + (nint)set;
-            return Hook(installed ?? new MouseButtonQueue());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or ArgumentException)
-        {
-            return Unavailable(e.Message);
+            if (located) return;
+            located = true;
+            try
+            {
+                if (!FindLoaded(out var path, out var loadBase)) { locateProblem = "the library is not mapped"; return; }
+                var symbols = ElfSymbols.Read(File.ReadAllBytes(path), SET_CALLBACK, CHECK_EXPORT);
+                if (!symbols.TryGetValue(SET_CALLBACK, out var set) || !symbols.TryGetValue(CHECK_EXPORT, out var check))
+                {
+                    locateProblem = "its symbols are not in the file";
+                    return;
+                }
+                var handle = NativeLibrary.Load(path);
+                if (!NativeLibrary.TryGetExport(handle, CHECK_EXPORT, out var exported) || exported != loadBase + (nint)check)
+                {
+                    locateProblem = "the file does not match the loaded library";
+                    return;
+                }
+                setCallbackAddress = loadBase + (nint)set;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or ArgumentException)
+            {
+                locateProblem = e.Message;
+            }
         }
     }
 

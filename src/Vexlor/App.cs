@@ -52,6 +52,8 @@ public static class App
         // first frame, the game and the content build the loading screen and then the game scene.
         JitWarmUp.Start(typeof(Vexlor.Engine.Raylib.DesktopHost).Assembly, typeof(Log).Assembly, typeof(GameLogic).Assembly,
             typeof(ContentRegistry).Assembly, typeof(App).Assembly);
+        // The first analytics event is written before the loading screen's first frame: its JSON writer is made ready here.
+        Task.Run(AnalyticsLog.Prepare);
         Log.minimumLevel = LogLevelFor(parsed);
         Log.AddSink(Log.ConsoleSink);
         QuitSignals.Install();

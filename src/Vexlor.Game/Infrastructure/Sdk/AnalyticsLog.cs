@@ -47,6 +47,12 @@ public sealed class AnalyticsLog
         }
     }
 
+    /// <summary>
+    /// Formats a line and throws it away, so that the JSON writer's first use (compiling and initialising it, about
+    /// 10 ms) can be paid on another thread before the first event is written. Writes nothing.
+    /// </summary>
+    public static void Prepare() => Format("", 0, 0, "", 0d, "", 0);
+
     internal static string Format(string eventName, int? level, int? score, string? placement, double time, string? item = null, int? price = null)
     {
         var buffer = new ArrayBufferWriter<byte>(128);
