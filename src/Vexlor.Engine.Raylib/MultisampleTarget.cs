@@ -71,9 +71,6 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return new MultisampleTarget(p);
     }
 
-    /// <summary>Whether a frame is being drawn into the target (between <see cref="Begin"/> and <see cref="Resolve"/>).</summary>
-    public bool isBound => bound;
-
     /// <summary>
     /// Makes the target current for a frame of this size (remade first if the size changed). False, with the
     /// reason, when the GL would not make it; the frame then goes straight to the window.
