@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Vexlor.Engine.Raylib;
 
 /// <summary>
-/// The shaders of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear distance
-/// fog (an additive glow fades out in the fog instead of taking its colour); the material's colour (and
+/// The shaders of the 3D pass: Lambert from one directional light plus ambient, or unlit; linear fog on the
+/// depth in front of the camera (an additive glow fades out in the fog instead of taking its colour); the material's colour (and
 /// texture) times the vertex colour; opacity × "_Visibility". A software rasterizer pays for every pixel's
 /// instructions, so the light is worked out per vertex (the meshes are flat-shaded: the same on a face)
 /// and multiplied into the vertex colour, the fragment stage only fogs and blends without branches, and
@@ -23,21 +23,23 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 viewPos;
+        uniform vec4 fogPlane;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragOffset;
+        out float fragFog;
         void main()
         {
             // Everything the 3D pass draws is already in world space (drawn with the identity model matrix).
             vec3 world = vertexPosition;
             vec3 n = normalize(vertexNormal);
             vec3 light = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
-            fragOffset = world - viewPos;
+            // How much of the surface shows through the fog, before clamping: linear in the depth along the
+            // view, so interpolating it across a triangle is exact and the pixel only clamps it.
+            fragFog = fogPlane.w - dot(world, fogPlane.xyz);
             fragTexCoord = vertexTexCoord;
             // The light rides on the vertex colour: one varying fewer for every pixel to interpolate.
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
@@ -49,19 +51,18 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragOffset;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float visibility;
         uniform vec3 fogColor;
-        uniform vec2 fogRamp;
         uniform vec2 fogUse;
         uniform float flash;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = ALBEDO;
-            float f = clamp(fogRamp.y - length(fragOffset) * fogRamp.x, 0.0, 1.0);
+            float f = clamp(fragFog, 0.0, 1.0);
             vec2 k = mix(vec2(1.0), vec2(f), fogUse);
             // A hit flash is plain white: neither the vertex colours nor the fog show through it.
             vec3 rgb = mix(mix(fogColor, albedo.rgb, k.x), vec3(1.0), flash);
@@ -73,22 +74,20 @@ internal sealed class LitShader : IDisposable
     sealed class Program
     {
         public readonly Rl.Shader shader;
-        public readonly int viewPos, lightDir, lightColor, ambient, lit, visibility, fogColor, fogRamp, fogUse, flash;
+        public readonly int fogPlane, lightDir, lightColor, ambient, lit, visibility, fogColor, fogUse, flash;
         public float lastLit = -1f, lastVisibility = -1f, lastFogUse = -1f, lastFlash = -1f;
 
         public Program(string albedo)
         {
             shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT.Replace("ALBEDO", albedo));
             if (!valid) return;
-            viewPos = Loc("viewPos");
-            unsafe { shader.Locs[(int)Rl.ShaderLocationIndex.VectorView] = viewPos; }
+            fogPlane = Loc("fogPlane");
             lightDir = Loc("lightDir");
             lightColor = Loc("lightColor");
             ambient = Loc("ambient");
             lit = Loc("lit");
             visibility = Loc("visibility");
             fogColor = Loc("fogColor");
-            fogRamp = Loc("fogRamp");
             fogUse = Loc("fogUse");
             flash = Loc("flash");
         }
@@ -127,18 +126,27 @@ internal sealed class LitShader : IDisposable
         return new Vector2(STEEP, start * STEEP + 1f);
     }
 
+    /// <summary>
+    /// The fog ramp as a plane in world space: w − dot(p, xyz) is the ramp's value at the point p's distance
+    /// in front of the camera (its depth along the view), so the vertices can hand it on for exact interpolation.
+    /// </summary>
+    public static Vector4 FogPlane(Vector2 ramp, Vector3 cameraPosition, Vector3 cameraForward)
+    {
+        var f = Vector3.Normalize(cameraForward) * ramp.X;
+        return new Vector4(f, ramp.Y + Vector3.Dot(cameraPosition, f));
+    }
+
     /// <summary>Per-frame values: camera, light, ambient and fog.</summary>
     public void SetFrame(RenderList list)
     {
-        var ramp = FogRamp(list.fog, list.fogStart, list.fogEnd);
+        var plane = FogPlane(FogRamp(list.fog, list.fogStart, list.fogEnd), list.cameraPosition, list.cameraForward);
         foreach (var p in programs)
         {
-            Set(p, p.viewPos, list.cameraPosition);
             Set(p, p.lightDir, Vector3.Normalize(list.lightDirection));
             Set(p, p.lightColor, new Vector3(list.lightColor.r, list.lightColor.g, list.lightColor.b));
             Set(p, p.ambient, new Vector3(list.ambient.r, list.ambient.g, list.ambient.b));
             Set(p, p.fogColor, new Vector3(list.fogColor.r, list.fogColor.g, list.fogColor.b));
-            RL.SetShaderValue(p.shader, p.fogRamp, ramp, Rl.ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(p.shader, p.fogPlane, plane, Rl.ShaderUniformDataType.Vec4);
             p.lastLit = -1f;
             p.lastVisibility = -1f;
             p.lastFogUse = -1f;

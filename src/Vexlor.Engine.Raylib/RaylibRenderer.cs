@@ -227,6 +227,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             var identity = Matrix4x4.Identity;
             var blended = false;
             var additive = false;
+            // Opaque surfaces replace what is behind them: with blending off, a software GL neither reads
+            // the target back nor blends, for every sample of every pixel they cover.
+            Rlgl.DisableColorBlend();
             DrawOrder.GatheredFirst(list.items, drawOrder);
             foreach (var index in drawOrder)
             {
@@ -235,7 +238,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 if (m.isBlended != blended)
                 {
                     blended = m.isBlended;
-                    if (blended) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+                    if (blended) { Rlgl.DisableDepthMask(); Rlgl.EnableColorBlend(); }
+                    else { Rlgl.EnableDepthMask(); Rlgl.DisableColorBlend(); }
                 }
                 if ((m.kind == MaterialKind.Additive) != additive)
                 {
@@ -248,6 +252,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             }
             if (additive) Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
+            Rlgl.EnableColorBlend();
             Rlgl.DrawRenderBatchActive();
             // A software GL fills the pixels of what it was handed on its own threads once it is flushed:
             // the 3D pass is then filled while this thread goes on with the labels and the UI, instead of

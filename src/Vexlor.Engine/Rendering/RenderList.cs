@@ -72,6 +72,7 @@ public sealed class RenderList
     public Camera? camera;
     public Matrix4x4 view;
     public Vector3 cameraPosition;
+    public Vector3 cameraForward = Vector3.UnitZ;
     public Vector3 lightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
     public Color lightColor = Color.black;
     public Color ambient;
@@ -102,6 +103,7 @@ public sealed class RenderList
         this.camera = camera;
         view = camera.worldToCameraMatrix;
         cameraPosition = camera.transform.position;
+        cameraForward = camera.transform.forward;
         var t = camera.tanHalfFov;
         var mask = camera.cullingMask;
 
