@@ -65,3 +65,15 @@ publish_linux() {
     EXE="$dir/publish/Vexlor"
     if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; return 1; fi
 }
+
+# publish_linux_aot DIR: makes the natively compiled linux-x64 build exactly as the README's "Publish" section
+# says (ahead-of-time compiled, gcc as the linker; warnings are errors, so a trim or AOT warning fails it) into
+# DIR/publish, and sets EXE to its executable.
+publish_linux_aot() {
+    local dir="$1"
+    echo "== dotnet publish (linux-x64, compiled ahead of time to native code)"
+    dotnet publish src/Vexlor/Vexlor.csproj -c Release -r linux-x64 -p:PublishAot=true -p:CppCompilerAndLinker=gcc \
+        -o "$dir/publish" -nologo -v quiet
+    EXE="$dir/publish/Vexlor"
+    if [ ! -x "$EXE" ]; then echo "FAIL: no executable at publish/Vexlor" >&2; return 1; fi
+}

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# The trimmed build: publishes the self-contained single-file linux-x64 build as the README's "Publish" section
-# says, ReadyToRun and PublishTrimmed=true (warnings are errors, so any trim warning fails the publish), then lets the bot play it twice: for a minute in a real
+# The trimmed builds: publishes the self-contained single-file linux-x64 build as the README's "Publish" section
+# says, ReadyToRun and PublishTrimmed=true (warnings are errors, so any trim warning fails the publish), or with
+# `aot` the build compiled ahead of time to native code (trimmed too, and without a JIT: code that makes code at
+# run time falls back or fails, so AOT warnings fail the publish as well), then lets the bot play it twice: for a minute in a real
 # window under Xvfb, and headless for 20000 frames. Each run must end cleanly, earn money (the save) and log no
 # error, no animation event without a receiver, no stored event call without its method, and no missing member
 # or type: what the trimmer removed and reflection still looked for shows up as one of those.
@@ -9,11 +11,17 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 source .ci/lib.sh
 
+KIND="${1:-r2r}"
+case "$KIND" in
+    r2r) NAME="the trimmed build" ;;
+    aot) NAME="the native build" ;;
+    *) echo "usage: $0 [r2r|aot]" >&2; exit 2 ;;
+esac
 OUT="$(mktemp -d)"
 trap 'rm -rf "$OUT"' EXIT
 
-publish_linux "$OUT"
-echo "trimmed single file: $(du -h "$EXE" | cut -f1)"
+if [ "$KIND" = aot ]; then publish_linux_aot "$OUT"; else publish_linux "$OUT"; fi
+echo "$NAME: $(du -h "$EXE" | cut -f1)"
 export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$OUT/extract"
 
 # check_run NAME LOG DATA_DIR: the log is free of failures and the save holds money.
@@ -35,7 +43,7 @@ check_run() {
     fi
 }
 
-echo "== the trimmed build, autoplay for 60 s in a real window"
+echo "== $NAME, autoplay for 60 s in a real window"
 export OUT EXE
 set +e
 timeout 900 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
@@ -60,7 +68,7 @@ fi
 if ! log_has "$OUT/window.log" "Game state: Gameplay"; then echo "FAIL: the windowed run never reached play" >&2; exit 1; fi
 check_run windowed "$OUT/window.log" "$OUT/window"
 
-echo "== the trimmed build, headless autoplay for 20000 frames"
+echo "== $NAME, headless autoplay for 20000 frames"
 set +e
 timeout 900 "$EXE" --headless --autoplay --frames 20000 --data-dir "$OUT/headless" >"$OUT/headless.log" 2>&1
 CODE=$?
@@ -72,4 +80,4 @@ if [ "$CODE" -ne 0 ]; then
 fi
 if ! log_has "$OUT/headless.log" "Headless run finished after 20000 frames"; then echo "FAIL: the headless run did not finish its frames" >&2; exit 1; fi
 check_run headless "$OUT/headless.log" "$OUT/headless"
-echo "ok: the trimmed build publishes without warnings and the bot plays it"
+echo "ok: $NAME publishes without warnings and the bot plays it"

@@ -123,6 +123,12 @@ internal sealed class ValuePlan
         return ValueKind.Unsupported;
     }
 
+    static bool HasTokens(FieldInfo f)
+    {
+        try { return f.MetadataToken != 0; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     static bool IsFrameworkType(Type t)
         => t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
 
@@ -135,9 +141,10 @@ internal sealed class ValuePlan
         var result = new List<FieldPlan>();
         foreach (var t in chain)
         {
-            // Declared fields come back in declaration order when ordered by metadata token.
+            // Declared fields come back in declaration order when ordered by metadata token. Compiled ahead of
+            // time there are no tokens, and the fields already come in declaration order.
             var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            if (declared.Length > 1 && HasTokens(declared[0])) Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in declared)
             {
                 if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;

@@ -145,7 +145,7 @@ internal static class RecordReader
             }
             i++;
         }
-        IList items = plan.kind == ValueKind.Array ? Array.CreateInstance(plan.elementType!, values.Count) : plan.CreateList(values.Count);
+        IList items = plan.kind == ValueKind.Array ? Array.CreateInstanceFromArrayType(plan.type, values.Count) : plan.CreateList(values.Count);
         for (var j = 0; j < values.Count; j++)
             if (plan.kind == ValueKind.Array) items[j] = values[j]; else items.Add(values[j]);
         return items;

@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
     {
         var field = bag.GetType().GetField("array", FIELDS);
         if (field?.GetValue(bag) is not Array items || items.Length >= count) return;
-        var larger = Array.CreateInstance(items.GetType().GetElementType()!, count);
+        var larger = Array.CreateInstanceFromArrayType(items.GetType(), count);
         Array.Copy(items, larger, items.Length);
         field.SetValue(bag, larger);
     }

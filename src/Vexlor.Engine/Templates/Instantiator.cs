@@ -253,8 +253,14 @@ internal static class Instantiator
     static Expression CopyExpression(Expression value, Type fieldType, ParameterExpression ctx)
     {
         if (IsPlainValue(fieldType)) return value;
-        var m = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyTyped))!.MakeGenericMethod(fieldType);
-        return Expression.Call(ctx, m, value);
+        if (RuntimeFeature.IsDynamicCodeSupported)
+        {
+            var m = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyTyped))!.MakeGenericMethod(fieldType);
+            return Expression.Call(ctx, m, value);
+        }
+        // Compiled ahead of time there may be no code for CopyTyped of this type: the value goes through a box.
+        var copy = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
+        return Expression.Convert(Expression.Call(ctx, copy, Expression.Convert(value, typeof(object)), Expression.Constant(fieldType, typeof(Type))), fieldType);
     }
 
     internal static bool IsPlainValue(Type t)
@@ -263,9 +269,19 @@ internal static class Instantiator
 
     // Process-wide answer per type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, bool> containsRefs = new();
-    static bool RuntimeHelpers_IsReferenceOrContainsReferences(Type t) => containsRefs.GetOrAdd(t, static type =>
-        (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
-            .MakeGenericMethod(type).Invoke(null, null)!);
+
+    /// <summary>Whether a value of the type holds an object reference anywhere in its fields, nested structs included.</summary>
+    internal static bool RuntimeHelpers_IsReferenceOrContainsReferences(Type t) => containsRefs.TryGetValue(t, out var known) ? known : containsRefs.GetOrAdd(t, HoldsReferences(t));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A struct's instance fields are kept with it: they make its layout.")]
+    static bool HoldsReferences(Type t)
+    {
+        if (!t.IsValueType) return true;
+        if (t.IsPrimitive || t.IsEnum || t.IsPointer) return false;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.FieldType != t && RuntimeHelpers_IsReferenceOrContainsReferences(f.FieldType)) return true;
+        return false;
+    }
 
     internal static bool IsDeepCopied(Type t)
         => !t.IsValueType && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false)
@@ -309,7 +325,7 @@ internal sealed class CopyContext
         {
             // Arrays of more than one dimension or with other lower bounds.
             var elem = t.GetElementType()!;
-            var copy = Array.CreateInstance(elem, arr.Length);
+            var copy = Array.CreateInstanceFromArrayType(t, arr.Length);
             map[value] = copy;
             if (Instantiator.IsPlainValue(elem)) Array.Copy(arr, copy, arr.Length);
             else for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem), i);
