@@ -19,14 +19,17 @@ internal static class CollectionCopies
     static readonly ConcurrentDictionary<Type, Func<CopyContext, object, object>?> copiers = new();
 
     /// <summary>The copier of collections of runtime type <paramref name="t"/>, or null when it is none of the three.</summary>
-    public static Func<CopyContext, object, object>? For(Type t) => copiers.GetOrAdd(t, static type =>
+    public static Func<CopyContext, object, object>? For(Type t) => copiers.TryGetValue(t, out var known) ? known : copiers.GetOrAdd(t, Make(t));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The three copy methods put no requirements on their type arguments.")]
+    static Func<CopyContext, object, object>? Make(Type type)
     {
         var method = Kind(type, out var args);
         if (method == null) return null;
         if (!RuntimeFeature.IsDynamicCodeSupported) return Boxed(type, args);
         var m = typeof(CollectionCopies).GetMethod(method, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(args);
         return m.CreateDelegate<Func<CopyContext, object, object>>();
-    });
+    }
 
     /// <summary>The boxed copier of <paramref name="t"/> (what code compiled ahead of time uses), or null as <see cref="For"/>.</summary>
     internal static Func<CopyContext, object, object>? BoxedFor(Type t) => Kind(t, out var args) == null ? null : Boxed(t, args);
