@@ -265,13 +265,13 @@ internal static class Instantiator
 
     internal static bool IsPlainValue(Type t)
         => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)
-           || (t.IsValueType && !RuntimeHelpers_IsReferenceOrContainsReferences(t));
+           || (t.IsValueType && !ContainsReferences(t));
 
     // Process-wide answer per type; ConcurrentDictionary, so safe from any thread.
     static readonly ConcurrentDictionary<Type, bool> containsRefs = new();
 
     /// <summary>Whether a value of the type holds an object reference anywhere in its fields, nested structs included.</summary>
-    internal static bool RuntimeHelpers_IsReferenceOrContainsReferences(Type t) => containsRefs.TryGetValue(t, out var known) ? known : containsRefs.GetOrAdd(t, HoldsReferences(t));
+    internal static bool ContainsReferences(Type t) => containsRefs.TryGetValue(t, out var known) ? known : containsRefs.GetOrAdd(t, HoldsReferences(t));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A struct's instance fields are kept with it: they make its layout.")]
     static bool HoldsReferences(Type t)
@@ -279,7 +279,7 @@ internal static class Instantiator
         if (!t.IsValueType) return true;
         if (t.IsPrimitive || t.IsEnum || t.IsPointer) return false;
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (f.FieldType != t && RuntimeHelpers_IsReferenceOrContainsReferences(f.FieldType)) return true;
+            if (f.FieldType != t && ContainsReferences(f.FieldType)) return true;
         return false;
     }
 

@@ -32,7 +32,7 @@ public class BoxedCopyTests
     {
         var runtime = (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
             .MakeGenericMethod(type).Invoke(null, null)!;
-        Assert.Equal(runtime, Instantiator.RuntimeHelpers_IsReferenceOrContainsReferences(type));
+        Assert.Equal(runtime, Instantiator.ContainsReferences(type));
     }
 
     [Fact]
