@@ -76,6 +76,8 @@ public sealed class DesktopHost : IDisposable
         if (this.options.msaa && !ownTarget) flags |= Rl.ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.width, settings.height, this.options.title);
+        // The window holds its own connection to the display now.
+        DisplayCheck.ReleaseConnection();
         if (!RL.IsWindowReady())
         {
             // Nothing else may hold the device when the process gives up.
