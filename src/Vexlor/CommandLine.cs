@@ -157,6 +157,7 @@ public sealed class CommandLine
             }
         }
         if (o.replay != null && o.record != null) { error = "--replay and --record cannot be used together."; return null; }
+        if (o.benchRender && o.headless) { error = "--bench-render needs a window: it measures drawn frames (use it without --headless)."; return null; }
         return o;
     }
 

@@ -1,6 +1,6 @@
 namespace Vexlor.Game.Tests.Core;
 
-/// <summary>Flags as the help shows them are accepted; repeated or pointless ones are errors that name them.</summary>
+/// <summary>Flags as the help shows them are accepted; repeated, conflicting or pointless ones are errors that name them.</summary>
 public class CommandLineInputTests
 {
     [Theory]
@@ -21,7 +21,9 @@ public class CommandLineInputTests
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--headless --frames 3 --headless", "--headless is given twice")]
     [InlineData("--help -h", "-h is given twice")]
-    public void Malformed_or_repeated_flags_are_errors_naming_the_flag(string args, string named)
+    [InlineData("--replay run.replay --record again.replay", "--replay and --record cannot be used together")]
+    [InlineData("--headless --bench-render", "--bench-render needs a window")]
+    public void Malformed_repeated_or_conflicting_flags_are_errors_naming_the_flag(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
         Assert.Contains(named, error);
