@@ -2,29 +2,20 @@ using Vexlor.Engine.Rendering;
 
 namespace Vexlor.Engine.Raylib;
 
-/// <summary>The order the backend issues a render list's draws in.</summary>
+/// <summary>Where the backend hands a 3D pass's draws to the GL part way through.</summary>
 internal static class DrawOrder
 {
     /// <summary>
-    /// The list's order, except that in each queue whose draws are all opaque the gathered (moving, mostly
-    /// near) geometry goes before the static batches: what it covers of the level is then rejected by the
-    /// depth test instead of being shaded and overwritten. Opaque surfaces look the same in either order.
-    /// Fills <paramref name="order"/> with indices into <paramref name="items"/>.
+    /// The index of the draw after which the GL is flushed once: the first opaque static batch, the
+    /// level's nearest cells (a render list puts static batches first in their queue, nearest first). A
+    /// software GL then fills the larger part of the picture on its own threads while this thread hands it
+    /// the rest of the pass, the labels and the UI, which go to the GL as one more piece at the buffer swap.
+    /// −1 when the pass has no opaque static batch: it goes as one piece.
     /// </summary>
-    public static void GatheredFirst(List<DrawItem> items, List<int> order)
+    public static int FlushAfter(List<DrawItem> items)
     {
-        order.Clear();
-        var i = 0;
-        while (i < items.Count)
-        {
-            var queue = items[i].material.renderQueue;
-            var end = i;
-            var opaque = true;
-            for (; end < items.Count && items[end].material.renderQueue == queue; end++) opaque &= !items[end].material.isBlended;
-            if (opaque)
-                for (var k = i; k < end; k++) if (items[k].batch == null) order.Add(k);
-            for (var k = i; k < end; k++) if (!opaque || items[k].batch != null) order.Add(k);
-            i = end;
-        }
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].batch != null && !items[i].material.isBlended) return i;
+        return -1;
     }
 }

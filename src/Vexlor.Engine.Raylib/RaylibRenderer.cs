@@ -230,8 +230,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
             // Opaque surfaces replace what is behind them: with blending off, a software GL neither reads
             // the target back nor blends, for every sample of every pixel they cover.
             Rlgl.DisableColorBlend();
-            DrawOrder.GatheredFirst(list.items, drawOrder);
-            foreach (var index in drawOrder)
+            var flushAfter = DrawOrder.FlushAfter(list.items);
+            for (var index = 0; index < list.items.Count; index++)
             {
                 var item = list.items[index];
                 var m = item.material;
@@ -249,17 +249,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 var mesh = item.batch != null ? gpu.Static(item.batch) : gpu.Dynamic(item.chunk!);
                 shader.SetMaterial(m, gpu.Texture(m.texture));
                 RL.DrawMesh(mesh, shader.material, identity);
+                if (index == flushAfter)
+                {
+                    // Only once: a software GL fills one flushed piece at a time, and a further piece
+                    // (the characters, the UI) waits behind it and fills worse on its own than with the rest.
+                    var flushStart = Stopwatch.GetTimestamp();
+                    Rlgl.DrawRenderBatchActive();
+                    GlFlush.Flush();
+                    timings.flush += Stopwatch.GetElapsedTime(flushStart);
+                }
             }
             if (additive) Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.EnableColorBlend();
             Rlgl.DrawRenderBatchActive();
-            // A software GL fills the pixels of what it was handed on its own threads once it is flushed:
-            // the 3D pass is then filled while this thread goes on with the labels and the UI, instead of
-            // all at the buffer swap.
-            var flushStart = Stopwatch.GetTimestamp();
-            GlFlush.Flush();
-            timings.flush += Stopwatch.GetElapsedTime(flushStart);
             Rlgl.DisableDepthTest();
             Rlgl.MatrixMode(Rl.MatrixMode.Projection);
             Rlgl.PopMatrix();
@@ -268,8 +271,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         }
         finally { cam.EndTarget(); }
     }
-
-    readonly List<int> drawOrder = new();
 
     void Accumulate(in RenderStats s)
     {

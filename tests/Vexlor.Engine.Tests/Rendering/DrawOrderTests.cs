@@ -17,7 +17,8 @@ public class DrawOrderTests
         r.sharedMaterial = material;
     }
 
-    static string[] Issued(Action<Transform> build)
+    /// <summary>The render list's draws, in the order they are issued, and where the GL is flushed.</summary>
+    static (string[] draws, int flushAfter) Issued(Action<Transform> build)
     {
         using var host = new HeadlessHost();
         Camera cam = null!;
@@ -32,36 +33,37 @@ public class DrawOrderTests
         });
         var list = new RenderList();
         list.Build(cam, RenderRegistry.Current);
-        var order = new List<int>();
-        DrawOrder.GatheredFirst(list.items, order);
-        return order.Select(i => (list.items[i].batch != null ? "static " : "gathered ") + list.items[i].material.name).ToArray();
+        var draws = list.items.Select(i => (i.batch != null ? "static " : "gathered ") + i.material.name).ToArray();
+        return (draws, DrawOrder.FlushAfter(list.items));
     }
 
     [Fact]
-    public void Moving_opaque_geometry_is_drawn_before_the_level_and_blended_draws_stay_last()
+    public void The_gl_is_flushed_once_after_the_first_opaque_static_batch()
     {
         var ground = new Material("Ground");
         var people = new Material("People");
         var shadow = Material.CreateBlobShadow();
-        var order = Issued(level =>
+        var (draws, flushAfter) = Issued(level =>
         {
-            AddBox(ground, new Vector3(0, 0, 0), true, level);
             AddBox(people, new Vector3(1, 0, 0), false);
+            AddBox(ground, new Vector3(0, 0, 0), true, level);
             AddBox(shadow, new Vector3(2, 0, 0), false);
         });
-        Assert.Equal(new[] { "gathered People", "static Ground", "gathered BlobShadow" }, order);
+        Assert.Equal(new[] { "static Ground", "gathered People", "gathered BlobShadow" }, draws);
+        Assert.Equal(0, flushAfter);
     }
 
     [Fact]
-    public void A_queue_holding_a_blended_draw_keeps_its_order()
+    public void A_pass_without_an_opaque_static_batch_goes_to_the_gl_in_one_piece()
     {
-        var ground = new Material("Ground") { renderQueue = 2500 };
-        var glass = new Material("Glass", MaterialKind.Transparent) { renderQueue = 2500 };
-        var order = Issued(level =>
+        var people = new Material("People");
+        var shadow = Material.CreateBlobShadow("LevelShadow", 0.5f);
+        var (draws, flushAfter) = Issued(level =>
         {
-            AddBox(ground, new Vector3(0, 0, 0), true, level);
-            AddBox(glass, new Vector3(1, 0, 0), false);
+            AddBox(shadow, new Vector3(0, 0, 0), true, level);
+            AddBox(people, new Vector3(1, 0, 0), false);
         });
-        Assert.Equal(new[] { "static Ground", "gathered Glass" }, order);
+        Assert.Equal(new[] { "gathered People", "static LevelShadow" }, draws);
+        Assert.Equal(-1, flushAfter);
     }
 }
