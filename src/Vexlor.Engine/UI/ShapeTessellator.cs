@@ -4,7 +4,8 @@ namespace Vexlor.Engine.UI;
 
 /// <summary>
 /// Turns a sprite into triangles in the image's normalised space: (0, 0) bottom-left, (1, 1) top-right.
-/// Curves get enough segments for their size in pixels, so they stay smooth at any window size.
+/// Curves get enough segments for their size in pixels that no edge strays more than a fifth of a pixel from
+/// the curve, so they stay smooth at any window size without more triangles than that takes.
 /// </summary>
 internal static class ShapeTessellator
 {
@@ -18,11 +19,12 @@ internal static class ShapeTessellator
     {
         var shape = sprite == null || sprite.texture != null ? SpriteShape.Rectangle : sprite.shape;
         var maxPixels = MathF.Max(size.X, size.Y) * MathF.Max(pixelsPerUnit, 0.01f);
+        var radius = maxPixels * 0.5f;
         switch (shape)
         {
             case SpriteShape.RoundedRectangle: RoundedRect(sprite!.cornerRadius, size, pixelsPerUnit, output); break;
-            case SpriteShape.Circle: Ellipse(Segments(maxPixels * MathF.PI, 16, 160), output); break;
-            case SpriteShape.Ring: Ring(sprite!.thickness, Segments(maxPixels * MathF.PI, 16, 160), output); break;
+            case SpriteShape.Circle: Ellipse(Segments(radius, MathF.Tau, 16, 160), output); break;
+            case SpriteShape.Ring: Ring(sprite!.thickness, Segments(radius, MathF.Tau, 16, 160), output); break;
             case SpriteShape.Star: Star(sprite!.points, sprite.innerRatio, output); break;
             case SpriteShape.Arrow: Arrow(sprite!.direction, output); break;
             case SpriteShape.Triangle: Triangle(sprite!.direction, output); break;
@@ -32,13 +34,26 @@ internal static class ShapeTessellator
             case SpriteShape.Minus: Quad(0f, 0.5f - sprite!.thickness * 0.5f, 1f, 0.5f + sprite.thickness * 0.5f, output); break;
             case SpriteShape.Pause: Quad(0.12f, 0f, 0.4f, 1f, output); Quad(0.6f, 0f, 0.88f, 1f, output); break;
             case SpriteShape.Check: Check(sprite!.thickness, output); break;
-            case SpriteShape.Heart: Heart(Segments(maxPixels * MathF.PI, 24, 120), output); break;
-            case SpriteShape.Speaker: Speaker(Segments(maxPixels * 0.5f, 6, 32), output); break;
+            // The heart's lobes bend about twice as tightly as a circle of its size.
+            case SpriteShape.Heart: Heart(Segments(radius * 0.5f, MathF.Tau, 24, 120), output); break;
+            case SpriteShape.Speaker: Speaker(Segments(maxPixels * 0.36f, MathF.PI / 2f, 6, 32), output); break;
             default: Quad(0f, 0f, 1f, 1f, output); break;
         }
     }
 
-    static int Segments(float arcPixels, int min, int max) => Math.Clamp((int)MathF.Ceiling(arcPixels / 4f), min, max);
+    /// <summary>How far (in pixels) a chord may stray from the curve it stands for.</summary>
+    const float TOLERANCE = 0.2f;
+
+    /// <summary>
+    /// Segments for an arc of <paramref name="angle"/> radians on a circle of <paramref name="radiusPixels"/>:
+    /// each chord's middle lies at most <see cref="TOLERANCE"/> inside the curve.
+    /// </summary>
+    internal static int Segments(float radiusPixels, float angle, int min, int max)
+    {
+        if (!(radiusPixels > TOLERANCE)) return min;
+        var step = 2f * MathF.Acos(1f - TOLERANCE / radiusPixels);
+        return Math.Clamp((int)MathF.Ceiling(angle / step), min, max);
+    }
 
     static Span<Vector2> Outline(int n)
     {
@@ -55,7 +70,7 @@ internal static class ShapeTessellator
         if (r <= 0f || size.X <= 0f || size.Y <= 0f) { Quad(0f, 0f, 1f, 1f, o); return; }
         var rx = r / size.X;
         var ry = r / size.Y;
-        var seg = Segments(r * ppu * MathF.PI * 0.5f, 2, 32);
+        var seg = Segments(r * ppu, MathF.PI * 0.5f, 2, 32);
         var pts = Outline(4 * (seg + 1));
         var k = 0;
         for (var corner = 0; corner < 4; corner++)
