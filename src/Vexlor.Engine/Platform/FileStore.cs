@@ -22,6 +22,7 @@ public static partial class FileStore
 
     internal const string TEMP_SUFFIX = ".tmp";
     static readonly UTF8Encoding UTF8_NO_BOM = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    static ReadOnlySpan<byte> UTF8_BOM => [0xEF, 0xBB, 0xBF];
 
     /// <summary>
     /// Called with (temporary file, target) after the temporary file is written and flushed, just before it
@@ -38,12 +39,16 @@ public static partial class FileStore
 
     /// <summary>
     /// The whole text of the regular file at <paramref name="path"/> (a link is followed to it), or null with
-    /// the reason in <paramref name="status"/>. A FIFO, a device or a folder is never opened for reading.
+    /// the reason in <paramref name="status"/>. A FIFO, a device or a folder is never opened for reading. A
+    /// UTF-8 byte order mark at the start, as some editors write one, is not part of the text.
     /// </summary>
     public static string? ReadAllText(string? path, out FileReadStatus status)
     {
         var bytes = ReadAllBytes(path, MAX_READ_BYTES, out status);
-        return bytes == null ? null : UTF8_NO_BOM.GetString(bytes);
+        if (bytes == null) return null;
+        var text = bytes.AsSpan();
+        if (text.StartsWith(UTF8_BOM)) text = text[UTF8_BOM.Length..];
+        return UTF8_NO_BOM.GetString(text);
     }
 
     /// <summary>The bytes of the regular file at <paramref name="path"/>, at most <paramref name="limit"/> of them; see <see cref="ReadAllText(string?, out FileReadStatus)"/>.</summary>

@@ -114,6 +114,10 @@ public class FileStoreTests
 
         Assert.Equal(text, FileStore.ReadAllText(path));
         Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+
+        // A file an editor saved with a byte order mark reads as the same text.
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        Assert.Equal(text, FileStore.ReadAllText(path));
     }
 
     [Fact]
