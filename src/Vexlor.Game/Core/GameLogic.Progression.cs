@@ -27,7 +27,7 @@ public sealed partial class GameLogic
         missionReward += amount;
         if (Rng.value < ShopCatalogue.Current.keyChancePerKill)
         {
-            Var.gameSaveData.keyCount++;
+            Var.gameSaveData.AddKey();
             Log.Info("A key dropped.");
         }
         ModifyCurrency(Var.CurrencyType.Dollars, amount);
@@ -57,7 +57,7 @@ public sealed partial class GameLogic
         var replay = MissionReplay.active;
         var save = Var.gameSaveData;
         save.AddCurrency(Var.CurrencyType.Dollars, bonus);
-        save.keyCount++;
+        save.AddKey();
         if (replay) save.Save();
         else Var.AdvanceLevel();
         progress.RecordFinish(missionNumber, stars);

@@ -121,6 +121,12 @@ public static partial class Var
             return amount;
         }
 
+        /// <summary>One more key; a count at the largest number the save holds stays there instead of wrapping round.</summary>
+        public void AddKey()
+        {
+            if (keyCount < int.MaxValue) keyCount++;
+        }
+
         /// <summary>The whole-number part of the money of <paramref name="type"/>, rounded in single precision.</summary>
         public double GetCurrency(CurrencyType type)
         {

@@ -133,6 +133,19 @@ public class MissionProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_key_count_at_the_largest_the_save_holds_stays_there_when_a_mission_pays_a_key()
+    {
+        SaveAt(2);
+        Var.gameSaveData.keyCount = int.MaxValue;
+        Var.gameSaveData.Save();
+        var logic = fx.StartGameScene();
+        logic.StartGame();
+        FinishMission(logic);
+
+        Assert.Equal(int.MaxValue, Var.gameSaveData.keyCount);
+    }
+
+    [Fact]
     public void A_replay_from_the_map_pays_and_records_stars_but_leaves_the_level_counters_and_ends_with_the_mission()
     {
         SaveAt(4);
