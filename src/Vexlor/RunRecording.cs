@@ -105,8 +105,11 @@ internal sealed class RunRecording
         }
         if (writer.ended) return;
         input.Finish();
+        // Only the files that took the whole run: one that failed on the way was named in a warning then.
+        var kept = writer.FileNames();
         writer.Dispose();
-        Log.Info($"Recorded {input.frames} frames" + (targets.Count > 0 ? $" to {string.Join(" and ", targets.Select(t => t.Item2))}." : "."));
+        if (kept.Length > 0) Log.Info($"Recorded {input.frames} frames to {string.Join(" and ", kept)}.");
+        else Log.Warning($"Recorded {input.frames} frames, but no file could keep them.");
     }
 
     public static string GameVersion()

@@ -27,6 +27,9 @@ public sealed class ReplayWriter : IDisposable
 
     public bool isWriting => outputs.Count > 0 && !ended;
 
+    /// <summary>The names of the files still being written (one that failed is no longer among them).</summary>
+    public string[] FileNames() => outputs.Select(o => o.name).ToArray();
+
     /// <summary>One frame: its delta and its input, in order.</summary>
     public void Frame(float delta, IReadOnlyList<RecordedInput> events)
     {

@@ -87,6 +87,20 @@ public class ReplayFileTests
         Assert.Equal(40, f.frames.Count);
     }
 
+    [Fact]
+    public void A_file_that_fails_to_write_is_named_dropped_and_the_others_go_on()
+    {
+        using var log = new Vexlor.Engine.Tests.Platform.LogCapture();
+        var good = new MemoryStream();
+        var w = new ReplayWriter(Header(), (good, "kept.replay"), (new MemoryStream([], writable: false), "full.replay"));
+        w.Frame(1f / 120f, EVERY_KIND);
+        w.End();
+
+        Assert.Equal(["kept.replay"], w.FileNames());
+        Assert.True(log.Has(LogLevel.Warning, "full.replay"));
+        Assert.Equal(EVERY_KIND, ReplayFile.Parse(good.ToArray()).EventsOf(0).ToArray());
+    }
+
     public static TheoryData<string, string> Damage() => new()
     {
         { "garbage", "not a Vexlor replay" },
