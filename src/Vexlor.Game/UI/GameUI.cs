@@ -87,7 +87,10 @@ public sealed class GameUI : Component
         if (newState == GameLogic.GameState.Gameplay) ShowInGameTutorial();
     }
 
-    /// <summary>The back key: leaves options, or toggles the exit confirmation in play and in the main menu.</summary>
+    /// <summary>
+    /// The back key: leaves options or a screen the main menu opened (shop, missions, lucky box), or toggles the
+    /// exit confirmation in play and in the main menu.
+    /// </summary>
     public void ToggleEscape()
     {
         if (MenuScreen.GetMenuScreen<LevelCompleteScreen>().open) return;
@@ -96,6 +99,15 @@ public sealed class GameUI : Component
         {
             options.Back(false);
             return;
+        }
+        // Like their own back buttons; the exit confirmation would open behind them.
+        foreach (var screen in MenuScreen.screens)
+        {
+            if (screen is ShopScreen or MissionsScreen or LuckyBoxScreen && IsPresent(screen) && screen.open)
+            {
+                screen.Back(false);
+                return;
+            }
         }
         var state = The.gameLogic?.currentGameState ?? GameLogic.GameState.None;
         switch (state)

@@ -272,6 +272,68 @@ public class KeyboardAndGamepadTests : IDisposable
         Assert.False(fx.host.runtime.quitRequested);
     }
 
+    [Theory]
+    [InlineData("Shop", false)]
+    [InlineData("Missions", true)]
+    [InlineData("LuckyBox", false)]
+    [InlineData("LuckyBox", true)]
+    public void The_back_key_and_pad_B_close_a_screen_the_main_menu_opened(string name, bool pad)
+    {
+        fx.StartGameScene();
+        Var.gameSaveData.keyCount = 5;
+        var menu = MenuScreen.GetMenuScreen<MainMenu>();
+        var exit = MenuScreen.GetMenuScreen<ExitGameScreen>();
+        Assert.True(FocusSettles());
+        if (pad) fx.host.PadConnect();
+        void Back() { if (pad) Tap(PadButton.B, 40); else Tap(Key.Escape, 40); }
+        MenuScreen screen = name switch
+        {
+            "Shop" => MenuScreen.GetMenuScreen<ShopScreen>(),
+            "Missions" => MenuScreen.GetMenuScreen<MissionsScreen>(),
+            _ => MenuScreen.GetMenuScreen<LuckyBoxScreen>(),
+        };
+        if (name == "Shop") menu.ShopButton();
+        else if (name == "Missions") menu.MissionsButton();
+        else menu.LuckyBoxButton();
+        fx.host.Step(40);
+        Assert.True(screen.open);
+
+        Back();
+        Assert.False(screen.open);
+        Assert.False(exit.open);
+        Assert.True(menu.open);
+        Assert.True(FocusSettles());
+
+        // From the main menu itself, the key asks before quitting as before.
+        Back();
+        Assert.True(exit.open);
+    }
+
+    [Fact]
+    public void A_chest_picked_on_the_keyboard_hands_the_focus_to_a_closed_chest_and_the_last_pick_to_the_close_button()
+    {
+        fx.StartGameScene();
+        Var.gameSaveData.keyCount = 5;
+        Assert.True(FocusSettles());
+        var box = MenuScreen.GetMenuScreen<LuckyBoxScreen>();
+        MenuScreen.GetMenuScreen<MainMenu>().LuckyBoxButton();
+        fx.host.Step(40);
+        Assert.True(box.open);
+        Tap(Key.Up);
+        var picked = new List<string>();
+        for (var pick = 1; pick <= 3; pick++)
+        {
+            var chest = Focused!;
+            Assert.StartsWith("Chest", chest);
+            Assert.DoesNotContain(chest, picked);
+            picked.Add(chest);
+            Tap(Key.Enter, 10);
+            Assert.True(FocusSettles());
+        }
+        Assert.Equal("CloseButton", Focused);
+        Assert.Equal(2, Var.gameSaveData.keyCount);
+    }
+
     /// <summary>One way to play: the keyboard or a gamepad.</summary>
     sealed record Controls(Action hold, Action release, Action submit, Action right, Action down);
 
