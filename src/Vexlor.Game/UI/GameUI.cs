@@ -88,19 +88,28 @@ public sealed class GameUI : Component
     }
 
     /// <summary>
-    /// The back key: leaves options or a screen the main menu opened (shop, missions, lucky box), or toggles the
-    /// exit confirmation in play and in the main menu.
+    /// The back key: leaves options or a screen the main menu opened (shop, missions, lucky box), hides the debug
+    /// menu, or toggles the exit confirmation in play and in the main menu.
     /// </summary>
     public void ToggleEscape()
     {
         if (MenuScreen.GetMenuScreen<LevelCompleteScreen>().open) return;
+        // The debug menu shows over options, and the exit confirmation would open behind it or behind the
+        // main menu's own screens, which close as their back and close buttons do.
+        foreach (var screen in MenuScreen.screens)
+        {
+            if (screen is DebugMenu debug && IsPresent(debug) && debug.gameObject.activeSelf)
+            {
+                debug.Toggle();
+                return;
+            }
+        }
         var options = MenuScreen.GetMenuScreen<OptionsScreen>();
         if (options.open)
         {
             options.Back(false);
             return;
         }
-        // Like their own back buttons; the exit confirmation would open behind them.
         foreach (var screen in MenuScreen.screens)
         {
             if (screen is ShopScreen or MissionsScreen or LuckyBoxScreen && IsPresent(screen) && screen.open)

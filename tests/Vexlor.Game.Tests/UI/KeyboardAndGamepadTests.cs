@@ -310,6 +310,27 @@ public class KeyboardAndGamepadTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_hides_the_debug_menu_over_options_first_then_leaves_options()
+    {
+        fx.StartGameScene();
+        Assert.True(FocusSettles());
+        var options = MenuScreen.GetMenuScreen<OptionsScreen>();
+        var debug = MenuScreen.GetMenuScreen<DebugMenu>();
+        MenuScreen.GetMenuScreen<MainMenu>().SettingsButton();
+        fx.host.Step(40);
+        debug.Enable();
+        fx.host.Step(2);
+
+        Tap(Key.Escape, 40);
+        Assert.False(debug.gameObject.activeSelf);
+        Assert.True(options.open);
+        Tap(Key.Escape, 40);
+        Assert.False(options.open);
+        Assert.True(MenuScreen.GetMenuScreen<MainMenu>().open);
+        Assert.False(MenuScreen.GetMenuScreen<ExitGameScreen>().open);
+    }
+
+    [Fact]
     public void A_chest_picked_on_the_keyboard_hands_the_focus_to_a_closed_chest_and_the_last_pick_to_the_close_button()
     {
         fx.StartGameScene();
