@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vexlor.Engine;
+using Vexlor.Engine.Input;
 using Vexlor.Engine.UI;
 using Vexlor.Game.Infrastructure;
 
@@ -8,11 +9,15 @@ namespace Vexlor.Game.UI;
 
 /// <summary>
 /// A horizontal slider for one volume level: press anywhere on the track and drag; the level follows the
-/// pointer, is heard at once, and is stored when the pointer is let go. The fill, the knob and the
-/// percentage show the level.
+/// pointer, is heard at once, and is stored when the pointer is let go. With the focus on it (a selectable on
+/// the same object), left and right step the level by a tenth, stored at once; up and down move the focus on.
+/// The fill, the knob and the percentage show the level.
 /// </summary>
-public sealed class VolumeSlider : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class VolumeSlider : Component, IPointerDownHandler, IPointerUpHandler, IMoveHandler
 {
+    /// <summary>One press of left or right moves the level by one of this many steps of the whole range.</summary>
+    public const int KEY_STEPS = 10;
+
     public MixerLevels.Bus bus;
     /// <summary>The track: the level runs from its left edge (0) to its right edge (1).</summary>
     public RectTransform? track;
@@ -46,6 +51,18 @@ public sealed class VolumeSlider : Component, IPointerDownHandler, IPointerUpHan
         Follow(false);
         drag = null;
         SetValue(value, true);
+        UISound.Click();
+    }
+
+    public void OnMove(MoveEventData eventData)
+    {
+        if (eventData.direction is not (MoveDirection.Left or MoveDirection.Right)) return;
+        eventData.Use();
+        // On the tenths, so that a level dragged to 73 % goes to 60 % or 80 %.
+        var steps = MathF.Round(value * KEY_STEPS) + (eventData.direction == MoveDirection.Right ? 1f : -1f);
+        var next = Math.Clamp(steps / KEY_STEPS, 0f, 1f);
+        if (next == value) return;
+        SetValue(next, true);
         UISound.Click();
     }
 

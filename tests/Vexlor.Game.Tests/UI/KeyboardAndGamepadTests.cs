@@ -116,7 +116,7 @@ public class KeyboardAndGamepadTests : IDisposable
 
     string? Focused => EventSystem.current?.currentSelectedGameObject is { } o ? Label(o) : null;
 
-    static string Label(SceneObject o) => o.name == "Switch" ? o.transform.parent!.gameObject.name : o.name;
+    static string Label(SceneObject o) => o.name is "Switch" or "Slider" ? o.transform.parent!.gameObject.name : o.name;
 
     bool FocusSettles() => fx.host.RunUntil(() =>
         EventSystem.current?.currentSelectedGameObject?.GetComponent<Selectable>() is { } s && FocusOrder.IsReachable(s), 240);
@@ -160,7 +160,7 @@ public class KeyboardAndGamepadTests : IDisposable
 
     [Theory]
     [InlineData("MainMenu", "StartButton", new[] { "SettingsButton", "StartButton", "ShopButton", "MissionsButton" })]
-    [InlineData("OptionsScreen", "CloseButton", new[] { "CloseButton", "SoundRow", "VibrationRow", "ReduceMotionRow", "ConsentButton", "BackButton" })]
+    [InlineData("OptionsScreen", "CloseButton", new[] { "CloseButton", "SoundRow", "VibrationRow", "ReduceMotionRow", "MasterVolumeRow", "MusicVolumeRow", "EffectsVolumeRow", "ConsentButton", "BackButton" })]
     [InlineData("ExitGameScreen", "NoButton", new[] { "YesButton", "NoButton" })]
     [InlineData("LevelCompleteScreen", "ContinueButton", new[] { "ContinueButton" })]
     [InlineData("GameOverScreen", "ContinueButton", new[] { "ContinueButton" })]
@@ -328,6 +328,35 @@ public class KeyboardAndGamepadTests : IDisposable
         Assert.False(options.open);
         Assert.True(MenuScreen.GetMenuScreen<MainMenu>().open);
         Assert.False(MenuScreen.GetMenuScreen<ExitGameScreen>().open);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Left_and_right_step_a_focused_volume_slider_by_tenths_and_store_it(bool pad)
+    {
+        OpenScreen("OptionsScreen");
+        Assert.True(FocusSettles());
+        if (pad) fx.host.PadConnect();
+        void Press(Key key, PadButton button) { if (pad) Tap(button); else Tap(key); }
+        for (var i = 0; i < 12 && Focused != "MusicVolumeRow"; i++) Press(Key.Down, PadButton.DPadDown);
+        Assert.Equal("MusicVolumeRow", Focused);
+        Assert.Equal(0.7f, MixerLevels.Get(MixerLevels.Bus.Music));
+
+        Press(Key.Left, PadButton.DPadLeft);
+        Press(Key.Left, PadButton.DPadLeft);
+        Assert.Equal(0.5f, MixerLevels.Get(MixerLevels.Bus.Music));
+        Assert.Equal("MusicVolumeRow", Focused);
+        Assert.Equal(0.5f, Preferences.GetFloat(MixerLevels.MUSIC_KEY, -1f));
+        for (var i = 0; i < 8; i++) Press(Key.Right, PadButton.DPadRight);
+        Assert.Equal(1f, MixerLevels.Get(MixerLevels.Bus.Music));
+        var sliders = new List<VolumeSlider>();
+        MenuScreen.GetMenuScreen<OptionsScreen>().gameObject.GetComponentsInChildren(sliders);
+        Assert.Equal("100%", sliders.Single(s => s.bus == MixerLevels.Bus.Music).valueText!.text);
+
+        // Up and down still move the focus on.
+        Press(Key.Down, PadButton.DPadDown);
+        Assert.Equal("EffectsVolumeRow", Focused);
     }
 
     [Fact]
