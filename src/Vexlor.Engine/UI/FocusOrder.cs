@@ -21,8 +21,12 @@ public static class FocusOrder
     /// <summary>Fills <paramref name="into"/> with every reachable control of every canvas, in screen order.</summary>
     public static void Collect(List<Selectable> into) => Collect(into, null);
 
-    /// <summary>As <see cref="Collect(List{Selectable})"/>, also giving each control's row (0 at the top) and centre in canvas units.</summary>
-    public static void Collect(List<Selectable> into, List<(int row, float x)>? rows)
+    /// <summary>
+    /// As <see cref="Collect(List{Selectable})"/>, also giving each control's row (0 at the top) and centre in canvas
+    /// units. <paramref name="holding"/>, the control with the focus, takes its place in the order even when it has
+    /// stopped being usable (see <see cref="CanHoldFocus"/>), so that a move goes on from where it is.
+    /// </summary>
+    public static void Collect(List<Selectable> into, List<(int row, float x)>? rows, Selectable? holding = null)
     {
         into.Clear();
         rows?.Clear();
@@ -34,7 +38,7 @@ public static class FocusOrder
             found.Clear();
             canvas.gameObject.GetComponentsInChildren(found);
             foreach (var s in found)
-                if (Place(s, canvas, out var centre, out var height)) placed.Add((s, centre, height));
+                if (Place(s, canvas, out var centre, out var height, evenDisabled: ReferenceEquals(s, holding))) placed.Add((s, centre, height));
         }
         found.Clear();
         placed.Sort(static (a, b) => b.centre.Y.CompareTo(a.centre.Y));
@@ -95,11 +99,23 @@ public static class FocusOrder
         return canvas != null && Place(target, canvas, out _, out _);
     }
 
-    static bool Place(Selectable s, Canvas canvas, out Vector2 centre, out float height)
+    /// <summary>
+    /// Whether <paramref name="target"/> can keep the focus: reachable, or a control that has stopped being usable
+    /// itself (a button pressed once, a chest opened) but is still shown on a screen that takes input.
+    /// </summary>
+    public static bool CanHoldFocus(Selectable? target)
+    {
+        if (target == null || !Engine.IsPresent(target)) return false;
+        var canvas = RootCanvas(target.gameObject);
+        return canvas != null && Place(target, canvas, out _, out _, evenDisabled: true);
+    }
+
+    static bool Place(Selectable s, Canvas canvas, out Vector2 centre, out float height, bool evenDisabled = false)
     {
         centre = default;
         height = 0f;
-        if (!s.isActiveAndEnabled || !s.navigable || !s.IsInteractable()) return false;
+        var usable = evenDisabled ? CanvasGroup.AllowsInteraction(s.gameObject) : s.IsInteractable();
+        if (!s.isActiveAndEnabled || !s.navigable || !usable) return false;
         var rect = s.GetComponent<RectTransform>();
         if (rect == null) return false;
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -35,8 +35,8 @@ public sealed class FrameOutline : Graphic
 
 /// <summary>
 /// Draws the focus ring around the event system's selection while the focus shows (keyboard or gamepad in use),
-/// navigation is on and the selection can be reached. Put it on an object directly under the root canvas, drawn
-/// after the screens; its outlines (children) stretch over its rect.
+/// navigation is on and the selection can hold the focus (reachable, or shown but not usable now). Put it on an
+/// object directly under the root canvas, drawn after the screens; its outlines (children) stretch over its rect.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -53,7 +53,7 @@ public sealed class FocusRing : Component
         var es = EventSystem.current;
         var sel = es?.currentSelectedGameObject;
         var selectable = sel?.GetComponent<Selectable>();
-        var show = es != null && es.focusVisible && es.sendNavigationEvents && selectable != null && FocusOrder.IsReachable(selectable);
+        var show = es != null && es.focusVisible && es.sendNavigationEvents && selectable != null && FocusOrder.CanHoldFocus(selectable);
         shownFor = show ? sel : null;
         SetVisible(show);
         if (!show) return;

@@ -32,8 +32,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         set
         {
             if (interactableValue == value) return;
+            // A control with the focus keeps it: a press on it does nothing until it is usable again, and the next
+            // move goes on from where it is.
             interactableValue = value;
-            if (!value && hasSelection && EventSystem.current is { } es && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
         }
     }
 

@@ -78,7 +78,7 @@ public class StandaloneInputModule : Component
             ExecuteEvents.Execute<IMoveHandler, MoveEventData>(sel, moveEvent, static (h, e) => h.OnMove(e));
             if (moveEvent.used) return;
         }
-        FocusOrder.Collect(order, rows);
+        FocusOrder.Collect(order, rows, sel != null && sel.activeInHierarchy ? sel.GetComponent<Selectable>() : null);
         if (order.Count == 0) return;
         var at = -1;
         for (var i = 0; i < order.Count; i++)

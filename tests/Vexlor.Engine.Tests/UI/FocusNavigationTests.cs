@@ -122,6 +122,27 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_focused_control_that_stops_being_usable_keeps_the_focus_and_the_next_move_goes_on_from_it()
+    {
+        using var g = new Grid();
+        g.Tap(Key.Tab);
+        g.buttons["Middle"].Select();
+        g.f.host.Step();
+        g.buttons["Middle"].interactable = false;
+        g.f.host.Step();
+
+        Assert.Equal("Middle", g.Focused);
+        Assert.Same(g.buttons["Middle"].gameObject, g.ring.target);
+        g.Tap(Key.Enter);
+        Assert.Empty(g.clicked);
+        g.Tap(Key.Right);
+        Assert.Equal("Right", g.Focused);
+        // Out of the order again once the focus has left it.
+        g.Tap(Key.Left);
+        Assert.Equal("Left", g.Focused);
+    }
+
+    [Fact]
     public void The_ring_shows_around_the_focus_after_a_key_and_hides_when_the_pointer_moves_until_the_next_key()
     {
         using var g = new Grid();
