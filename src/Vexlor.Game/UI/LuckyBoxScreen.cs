@@ -31,7 +31,6 @@ public sealed class LuckyBoxScreen : MenuScreen
         The.gameUI?.ClickFeedback();
         if (box == null) return;
         var index = chests.IndexOf(chest);
-        var focused = ReferenceEquals(EventSystem.current?.currentSelectedGameObject, chest.gameObject);
         var prize = box.Pick(index);
         if (prize is not { } p) return;
         var title = p.skin != null ? ShopCatalogue.Current.Skin(p.skin)?.title ?? p.skin : Shop.Format(p.money);
@@ -39,17 +38,17 @@ public sealed class LuckyBoxScreen : MenuScreen
         if (messageText != null) messageText.text = p.skin != null ? $"NEW SKIN: {title}!" : $"YOU WON {title}";
         if (p.skin == null) The.gameUI?.currency?.Refresh();
         Refresh();
-        if (focused) MoveFocusOn(index);
+        MoveFocusOn(index);
     }
 
     /// <summary>
-    /// The picked chest can no longer be pressed, and the focus on it is gone: it moves on to the next closed
-    /// chest, or to the close button once the box is done.
+    /// The picked chest can no longer be pressed: a focus on it moves on to the next closed chest, or to the
+    /// close button once the box is done.
     /// </summary>
     void MoveFocusOn(int picked)
     {
         var es = EventSystem.current;
-        if (es == null) return;
+        if (es == null || !ReferenceEquals(es.currentSelectedGameObject, chests[picked].gameObject)) return;
         Selectable? next = defaultSelectable;
         for (var k = 1; k < chests.Count && box is { finished: false }; k++)
         {
